@@ -1,0 +1,116 @@
+using Busline.Engine.Storage;
+
+namespace Busline.Engine.Core;
+
+/// <summary>
+/// Runs the engine: one instance at a time. Creating one resets every engine-wide static;
+/// <see cref="Step"/> runs one frame of the loop.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    float _accumulator;
+    bool _disposed;
+
+    /// <summary>The host running now, if any.</summary>
+    public static EngineHost? Current { get; private set; }
+
+    public EngineHost(IPrefsStore? prefs = null)
+    {
+        Current?.Dispose();
+        Current = this;
+        Time.Reset();
+        MainThread.Reset();
+        EngineHooks.Reset();
+        Screen.Reset();
+        World.Current = new World();
+        Prefs.Store = prefs ?? new MemoryPrefsStore();
+        Input.Input.Reset();
+        Scenes.Reset();
+        EngineStatics.RunResets();
+    }
+
+    public World World => World.Current;
+
+    /// <summary>Most fixed steps one frame may run, so a slow frame cannot spiral.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>One frame of the loop with the given real delta in seconds.</summary>
+    public void Step(float dt)
+    {
+        if (_disposed) return;
+        var world = World.Current;
+        Input.Input.Latch();
+        MainThread.Run();
+
+        bool paused = false;
+        try { paused = EngineHooks.Paused?.Invoke() ?? false; }
+        catch (Exception ex) { Log.Error("pause check failed: " + ex.Message); }
+
+        Time.BeginFrame(paused ? 0f : dt);
+        if (paused) Time.AddUnscaled(dt);
+        if (!paused)
+        {
+            world.RunPendingStarts();
+            _accumulator += Time.DeltaTime;
+            int steps = 0;
+            while (_accumulator + 1e-6f >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
+            {
+                _accumulator -= Time.FixedDeltaTime;
+                if (++steps > MaxStepsPerFrame) { _accumulator = 0; break; }
+                PhysicsStep(world);
+            }
+            world.RunPendingStarts();
+            world.RunFrameCallbacks();
+            world.Scheduler.RunInvocations();
+            world.RunDelayedDestroys();
+            world.Scheduler.RunFrame();
+            world.RunLateFrameCallbacks();
+        }
+
+        Scenes.RunPendingLoad();
+
+        try { EngineHooks.AfterFrame?.Invoke(); }
+        catch (Exception ex) { Log.Error("end-of-frame hook failed: " + ex); }
+    }
+
+    void PhysicsStep(World world)
+    {
+        Time.InPhysicsStep = true;
+        try
+        {
+            world.RunPhysicsCallbacks();
+            try { EngineHooks.PhysicsStep?.Invoke(Time.FixedDeltaTime); }
+            catch (Exception ex) { Log.Error("physics step failed: " + ex); }
+        }
+        finally { Time.InPhysicsStep = false; }
+        Time.AdvanceFixed();
+        world.Scheduler.RunAfterPhysicsStep();
+    }
+
+    /// <summary>Runs n frames of dt seconds each.</summary>
+    public void RunFrames(int n, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < n; i++) Step(dt);
+    }
+
+    /// <summary>Runs frames of dt until the scaled or real seconds given have passed.</summary>
+    public void RunSeconds(float seconds, float dt = 1f / 60f)
+    {
+        int n = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        RunFrames(n, dt);
+    }
+
+    /// <summary>Loads a scene at once (outside the frame loop), as the first scene of a run.</summary>
+    public void LoadSceneNow(string name) => Scenes.LoadNow(name);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try { World.Current.DestroyAll(); }
+        catch (Exception ex) { Log.Error("tear-down failed: " + ex.Message); }
+        if (Current == this) Current = null;
+        Prefs.Store.Dispose();
+        Prefs.Store = new MemoryPrefsStore();
+    }
+}

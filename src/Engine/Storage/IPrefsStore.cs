@@ -1,0 +1,11 @@
+namespace Busline.Engine.Storage;
+
+/// <summary>A key-value preference store; every set is kept when it returns.</summary>
+public interface IPrefsStore : IDisposable
+{
+    bool TryGet(string key, out PrefValue value);
+    void Set(string key, PrefValue value);
+    bool Delete(string key);
+    void DeleteAll();
+    IReadOnlyCollection<string> Keys { get; }
+}

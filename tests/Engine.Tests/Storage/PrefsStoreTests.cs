@@ -1,0 +1,66 @@
+using Busline.Engine.Core;
+using Busline.Engine.Storage;
+using Xunit;
+
+namespace Busline.Engine.Tests.Storage;
+
+public sealed class PrefsStoreTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "busline-prefs-" + Guid.NewGuid().ToString("N"));
+    string File_ => Path.Combine(_dir, "prefs.db");
+
+    public PrefsStoreTests() { Log.Echo = false; Directory.CreateDirectory(_dir); }
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
+
+    [Fact]
+    public void Values_survive_reopening_and_a_store_that_was_never_closed()
+    {
+        using (var host = new EngineHost(new SqlitePrefsStore(File_)))
+        {
+            Prefs.SetInt("coins", 1500);
+            Prefs.SetFloat("volume", 0.25f);
+            Prefs.SetString("name", "it's; DROP TABLE prefs;--");
+        }
+        // a second writer that is never disposed stands for a process killed after its writes returned
+        var crashed = new SqlitePrefsStore(File_);
+        crashed.Set("coins", PrefValue.Of(900));
+        using var reopened = new SqlitePrefsStore(File_);
+        using var host2 = new EngineHost(reopened);
+        Assert.Equal(900, Prefs.GetInt("coins"));
+        Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+        Assert.Equal("it's; DROP TABLE prefs;--", Prefs.GetString("name"));
+        GC.KeepAlive(crashed);
+    }
+
+    [Fact]
+    public void Wrong_kind_reads_as_default_with_a_warning()
+    {
+        using var host = new EngineHost();
+        Prefs.SetString("coins", "lots");
+        Assert.Equal(42, Prefs.GetInt("coins", 42));
+        Assert.True(Log.Contains(LogLevel.Warning, "coins"));
+        Prefs.SetFloat("f", float.NaN);
+        Assert.False(Prefs.HasKey("f"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_moved_aside_not_wiped_and_a_fresh_store_works()
+    {
+        File.WriteAllText(File_, "this is not a database, but it was the player's file");
+        using var store = new SqlitePrefsStore(File_);
+        Assert.NotNull(store.MovedAside);
+        Assert.Equal("this is not a database, but it was the player's file", File.ReadAllText(store.MovedAside!));
+        store.Set("k", PrefValue.Of(1));
+        Assert.True(store.TryGet("k", out var v) && v.Int == 1);
+    }
+
+    [Fact]
+    public void Data_folder_follows_option_then_environment_then_user_folder()
+    {
+        var env = new Dictionary<string, string?> { ["BUSLINE_DATA_DIR"] = "/tmp/envdir", ["XDG_DATA_HOME"] = "/tmp/xdg" };
+        Assert.Equal("/tmp/cli", PrefsLocation.DataDir("/tmp/cli", k => env.GetValueOrDefault(k)));
+        Assert.Equal("/tmp/envdir", PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
+        env.Remove("BUSLINE_DATA_DIR");
+        Assert.Equal("/tmp/xdg/busline", PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
+    }
+}
