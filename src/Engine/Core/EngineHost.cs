@@ -41,6 +41,11 @@ public sealed class EngineHost : IDisposable
         var world = World.Current;
         Input.Input.Latch();
         MainThread.Run();
+        foreach (var tick in EngineHooks.RealTimeTicks.ToArray())
+        {
+            try { tick(dt); }
+            catch (Exception ex) { Log.Error("real-time tick failed: " + ex); }
+        }
 
         bool paused = false;
         try { paused = EngineHooks.Paused?.Invoke() ?? false; }

@@ -31,6 +31,8 @@ public static class EngineHooks
     public static Func<bool>? Paused;
     /// <summary>Called at the end of each frame (the backend draws here).</summary>
     public static Action? AfterFrame;
+    /// <summary>Run every frame with the unscaled delta, even while paused (full-screen overlays live here).</summary>
+    public static readonly List<Action<float>> RealTimeTicks = new();
 
-    internal static void Reset() { PhysicsStep = null; Paused = null; AfterFrame = null; }
+    internal static void Reset() { PhysicsStep = null; Paused = null; AfterFrame = null; RealTimeTicks.Clear(); }
 }
