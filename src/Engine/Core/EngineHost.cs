@@ -22,6 +22,7 @@ public sealed class EngineHost : IDisposable
         MainThread.Reset();
         EngineHooks.Reset();
         Screen.Reset();
+        Rng.Reset();
         World.Current = new World();
         Prefs.Store = prefs ?? new MemoryPrefsStore();
         Input.Input.Reset();

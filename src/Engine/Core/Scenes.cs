@@ -46,6 +46,13 @@ public static class Scenes
         _requested = name;
     }
 
+    /// <summary>Loads the active scene again (after the current frame).</summary>
+    public static void Reload()
+    {
+        if (Active.BuildIndex < 0) { Log.Error("no active scene to reload"); return; }
+        _requested = Active.Name;
+    }
+
     public static bool LoadPending => _requested != null;
 
     /// <summary>Keeps an entity (moved to the root) alive through scene loads.</summary>

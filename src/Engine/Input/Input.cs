@@ -32,6 +32,10 @@ public static class Input
     public static bool PointerHeld => _pointerDown;
     public static bool PointerPressed => _pointerDown && !_prevPointerDown;
     public static bool PointerReleased => !_pointerDown && _prevPointerDown;
+    /// <summary>Pointer movement since the last frame, in pixels.</summary>
+    public static Vector2 PointerDelta { get; private set; }
+    /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
+    public static bool BackPressed => GetKeyDown(Key.Escape);
     public static float Scroll { get; private set; }
     /// <summary>Characters typed this frame.</summary>
     public static string Typed { get; private set; } = "";
@@ -55,6 +59,7 @@ public static class Input
             _now.Clear(); _now.UnionWith(_next);
             _prevPointerDown = _pointerDown;
             _pointerDown = _nextPointerDown;
+            PointerDelta = _nextPointer - _pointer;
             _pointer = _nextPointer;
             Scroll = _nextScroll; _nextScroll = 0;
             Typed = _nextTyped.ToString(); _nextTyped.Clear();
@@ -68,6 +73,7 @@ public static class Input
         {
             _next.Clear(); _now.Clear(); _prev.Clear();
             _nextPointer = _pointer = Vector2.Zero;
+            PointerDelta = Vector2.Zero;
             _nextPointerDown = _pointerDown = _prevPointerDown = false;
             _nextScroll = 0; Scroll = 0; _nextTyped.Clear(); Typed = "";
             _nextTilt = Tilt = new Vector3(0, -1, 0);

@@ -64,3 +64,39 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal("/tmp/xdg/busline", PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
     }
 }
+
+public sealed class PrefsKillTests
+{
+    [Fact]
+    public void A_writer_killed_mid_loop_loses_nothing_it_had_committed()
+    {
+        Log.Echo = false;
+        var dir = Path.Combine(Path.GetTempPath(), "busline-kill-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "prefs.db");
+        var writer = Path.Combine(AppContext.BaseDirectory, "Busline.PrefsWriter.dll");
+        Assert.True(File.Exists(writer), "the writer program is missing: " + writer);
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(writer);
+        psi.ArgumentList.Add(file);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        int lastCommitted = -1;
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (lastCommitted < 300 && DateTime.UtcNow < deadline)
+        {
+            var line = p.StandardOutput.ReadLine();
+            if (line == null) break;
+            lastCommitted = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        p.Kill(); // SIGKILL on Linux: no clean-up runs in the writer
+        p.WaitForExit();
+        Assert.True(lastCommitted >= 300, "the writer did not get going");
+
+        using var store = new SqlitePrefsStore(file);
+        Assert.Null(store.MovedAside);
+        for (int i = 0; i <= lastCommitted; i++)
+            Assert.True(store.TryGet("k" + i, out var v) && v.Int == i, $"k{i} lost");
+        Assert.True(store.TryGet("last", out var last) && last.Int >= lastCommitted);
+        try { Directory.Delete(dir, true); } catch { }
+    }
+}
