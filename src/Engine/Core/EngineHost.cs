@@ -66,6 +66,11 @@ public sealed class EngineHost : IDisposable
                 PhysicsStep(world);
             }
             world.RunPendingStarts();
+            foreach (var hook in EngineHooks.FrameStart.ToArray())
+            {
+                try { hook(); }
+                catch (Exception ex) { Log.Error("frame-start hook failed: " + ex); }
+            }
             world.RunFrameCallbacks();
             world.Scheduler.RunInvocations();
             world.RunDelayedDestroys();

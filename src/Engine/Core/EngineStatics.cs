@@ -33,6 +33,8 @@ public static class EngineHooks
     public static Action? AfterFrame;
     /// <summary>Run every frame with the unscaled delta, even while paused (full-screen overlays live here).</summary>
     public static readonly List<Action<float>> RealTimeTicks = new();
+    /// <summary>Run in every unpaused frame after the fixed steps and before the frame callbacks (pointer events of the UI go here).</summary>
+    public static readonly List<Action> FrameStart = new();
 
-    internal static void Reset() { PhysicsStep = null; Paused = null; AfterFrame = null; RealTimeTicks.Clear(); }
+    internal static void Reset() { PhysicsStep = null; Paused = null; AfterFrame = null; RealTimeTicks.Clear(); FrameStart.Clear(); }
 }
