@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Busline.Engine.Physics;
+
+/// <summary>An axis-aligned box in world space.</summary>
+public struct Bounds
+{
+    public Bounds(Vector3 center, Vector3 size) { Center = center; Size = size; }
+
+    public Vector3 Center;
+    public Vector3 Size;
+    public readonly Vector3 Extents => Size * 0.5f;
+    public readonly Vector3 Min => Center - Extents;
+    public readonly Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public readonly bool Contains(Vector3 p) =>
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
+}

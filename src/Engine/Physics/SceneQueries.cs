@@ -1,0 +1,170 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Busline.Engine.Physics;
+
+/// <summary>Ray, sphere-sweep and overlap queries against the library's tree, with our layer and trigger rules.</summary>
+internal static class SceneQueries
+{
+    const float FarAway = 1e6f;
+
+    // one filter for the whole (single-threaded) engine, so queries allocate no closures
+    static int _mask;
+    static bool _triggers;
+    static Rigidbody? _exclude;
+    static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy);
+    static readonly DynamicTree.RayCastFilterPost RayPost = r => r.Normal.LengthSquared() > 0f;
+    static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy => Accept(proxy);
+    static readonly DynamicTree.SweepCastFilterPost SweepPost = r => r.Lambda > 0f;
+    static readonly List<IDynamicTreeProxy> Found = new();
+
+    static void Setup(int mask, QueryTriggers q, Rigidbody? exclude)
+    {
+        _mask = mask;
+        _triggers = Physics.HitsTriggers(q);
+        _exclude = exclude != null && exclude.IsAlive ? exclude : null;
+    }
+
+    internal static bool Accept(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape cs) return false;
+        var c = cs.Owner;
+        if (!c.Attached) return false;
+        if (c.IsTrigger && !_triggers) return false;
+        if ((_mask & (1 << c.Entity.Layer)) == 0) return false;
+        if (_exclude != null)
+        {
+            if (c.Rigidbody == _exclude) return false;
+            if (c.Transform.IsChildOf(_exclude.Transform)) return false;
+        }
+        return true;
+    }
+
+    static bool Prepare(ref Vector3 origin, ref Vector3 direction, ref float maxDistance)
+    {
+        if (!PhysicsWorld.Exists) return false;
+        if (!Vec.IsFinite(origin) || !Vec.IsFinite(direction) || float.IsNaN(maxDistance)) return false;
+        float len = direction.Length();
+        if (len < 1e-9f || maxDistance <= 0f) return false;
+        direction /= len;
+        if (maxDistance > FarAway) maxDistance = FarAway;
+        return true;
+    }
+
+    static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance) => new()
+    {
+        Point = point,
+        Normal = normal,
+        Distance = distance,
+        Collider = c,
+        Rigidbody = c.AttachedRigidbody,
+        Transform = c.Transform,
+        Entity = c.Entity,
+    };
+
+    internal static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude)
+    {
+        hit = default;
+        if (!Prepare(ref origin, ref direction, ref maxDistance)) return false;
+        Setup(mask, q, exclude);
+        var tree = PhysicsWorld.World.DynamicTree;
+        if (!tree.RayCast(origin, direction, maxDistance, RayPre, RayPost, out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not IColliderShape cs || lambda > maxDistance) return false;
+        hit = MakeHit(cs.Owner, origin + direction * lambda, Vector3.Normalize(normal), lambda);
+        return true;
+    }
+
+    internal static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude)
+    {
+        if (!Prepare(ref origin, ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
+        Setup(mask, q, exclude);
+        var tree = PhysicsWorld.World.DynamicTree;
+        Found.Clear();
+        JVector o = origin, d = direction;
+        tree.Query(Found, in o, in d);
+        var hits = new List<RaycastHit>();
+        foreach (var proxy in Found)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            if (!shape.RayCast(in o, in d, out var n, out var lambda)) continue;
+            if (lambda > maxDistance || n.LengthSquared() == 0f) continue;
+            hits.Add(MakeHit(((IColliderShape)shape).Owner, origin + direction * lambda, Vector3.Normalize(n), lambda));
+        }
+        Found.Clear();
+        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return hits.ToArray();
+    }
+
+    internal static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude)
+    {
+        hit = default;
+        if (!(radius > 0f) || !float.IsFinite(radius)) return Raycast(origin, direction, out hit, maxDistance, mask, q, exclude);
+        if (!Prepare(ref origin, ref direction, ref maxDistance)) return false;
+        Setup(mask, q, exclude);
+        var tree = PhysicsWorld.World.DynamicTree;
+        JVector o = origin, d = direction;
+        if (!tree.SweepCastSphere(radius, in o, in d, maxDistance, SweepPre, SweepPost, out var proxy, out _, out var pB, out var normal, out var lambda)) return false;
+        if (proxy is not IColliderShape cs || lambda > maxDistance) return false;
+        hit = MakeHit(cs.Owner, pB, FacingCaster(normal, direction), lambda);
+        return true;
+    }
+
+    internal static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude)
+    {
+        if (!(radius > 0f) || !float.IsFinite(radius)) return RaycastAll(origin, direction, maxDistance, mask, q, exclude);
+        if (!Prepare(ref origin, ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
+        Setup(mask, q, exclude);
+        var tree = PhysicsWorld.World.DynamicTree;
+        var end = origin + direction * maxDistance;
+        var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+        Found.Clear();
+        tree.Query(Found, in box);
+        var hits = new List<RaycastHit>();
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in Found)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            JVector o = origin, sweep = direction;
+            if (!shape.Sweep(in sphere, in identity, in o, in sweep, out _, out var pB, out var n, out var lambda)) continue;
+            if (!(lambda > 0f) || lambda > maxDistance) continue;
+            hits.Add(MakeHit(((IColliderShape)shape).Owner, pB, FacingCaster(n, direction), lambda));
+        }
+        Found.Clear();
+        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        return hits.ToArray();
+    }
+
+    internal static Collider[] OverlapSphere(Vector3 center, float radius, int mask, QueryTriggers q)
+    {
+        if (!PhysicsWorld.Exists || !Vec.IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return Array.Empty<Collider>();
+        Setup(mask, q, null);
+        var tree = PhysicsWorld.World.DynamicTree;
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        Found.Clear();
+        tree.Query(Found, in box);
+        var result = new List<Collider>();
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
+        foreach (var proxy in Found)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody == null) continue;
+            var owner = ((IColliderShape)shape).Owner;
+            if (result.Contains(owner)) continue;
+            JQuaternion ori = shape.RigidBody.Orientation;
+            JVector pos = (Vector3)shape.RigidBody.Position - center;
+            if (NarrowPhase.Overlap(in sphere, in shape, in ori, in pos)) result.Add(owner);
+        }
+        Found.Clear();
+        return result.ToArray();
+    }
+
+    static Vector3 FacingCaster(Vector3 n, Vector3 direction)
+    {
+        if (n.LengthSquared() < 1e-12f) return -direction;
+        n = Vector3.Normalize(n);
+        return Vector3.Dot(n, direction) > 0f ? -n : n;
+    }
+}

@@ -1,0 +1,365 @@
+using System.Numerics;
+using Busline.Engine.Core;
+
+namespace Busline.Engine.Physics;
+
+/// <summary>
+/// A ray-cast wheel on an entity below a body: suspension with a preload so any mass rests at its target,
+/// slip-based tyre forces under a friction ellipse, a low-speed hold, and wheel spin integrated in sub-steps.
+/// Inputs hold until rewritten and take effect from the next physics step.
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    const int SpinSubsteps = 8;
+    const float HoldSpeed = 1f;      // below this the hold blends in (m/s)
+    const float HoldFrequency = 12f; // rad/s of the hold spring
+
+    float _radius = 0.5f, _mass = 20f, _travel = 0.3f, _appPoint, _damping = 0.25f;
+    float _motor, _brake, _steer;
+    Vector3 _center;
+    JointSpring _spring = new(35000f, 4500f, 0.5f);
+
+    Rigidbody? _body;
+    float _omega, _spin, _sprungMass, _compression;
+    bool _grounded;
+    WheelHit _hit;
+    float _holdLong, _holdLat;
+    Vector3 _wheelCentre;
+    Quaternion _wheelRotation = Quaternion.Identity;
+    bool _warned;
+
+    public float Radius { get => _radius; set => _radius = Checked(value, _radius, "radius"); }
+    /// <summary>Mass of the wheel itself (kg), which sets its spin inertia.</summary>
+    public float Mass { get => _mass; set => _mass = Checked(value, _mass, "mass"); }
+    public float SuspensionDistance { get => _travel; set => _travel = Checked(value, _travel, "suspension distance"); }
+    /// <summary>Height above the contact at which the tyre forces act (m).</summary>
+    public float ForceAppPointDistance { get => _appPoint; set => _appPoint = Finite(value, _appPoint, "force application point"); }
+    /// <summary>Spin damping (N·m·s/rad).</summary>
+    public float WheelDampingRate { get => _damping; set => _damping = Checked(value, _damping, "damping rate"); }
+
+    /// <summary>The wheel centre at full compression, in the entity's local coordinates.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (!Vec.IsFinite(value)) { Log.Warning($"{this}: ignored a non-finite centre"); return; } _center = value; }
+    }
+
+    public JointSpring SuspensionSpring
+    {
+        get => _spring;
+        set
+        {
+            var s = value;
+            s.Spring = Checked(s.Spring, _spring.Spring, "spring");
+            s.Damper = Checked(s.Damper, _spring.Damper, "damper");
+            s.TargetPosition = Math.Clamp(Finite(s.TargetPosition, _spring.TargetPosition, "target position"), 0f, 1f);
+            _spring = s;
+        }
+    }
+
+    public WheelFrictionCurve ForwardFriction { get; set; } = new();
+    public WheelFrictionCurve SidewaysFriction { get; set; } = new(0.2f, 1f, 0.5f, 0.75f, 1f);
+
+    /// <summary>Drive torque (N·m), signed; positive drives forward.</summary>
+    public float MotorTorque { get => _motor; set => _motor = Finite(value, 0f, "motor torque"); }
+    /// <summary>Brake torque (N·m), not negative.</summary>
+    public float BrakeTorque { get => _brake; set => _brake = MathF.Max(0f, Finite(value, 0f, "brake torque")); }
+    /// <summary>Steer angle in degrees; positive turns right.</summary>
+    public float SteerAngle { get => _steer; set => _steer = Finite(value, 0f, "steer angle"); }
+
+    /// <summary>Spin in revolutions per minute, positive rolling forward.</summary>
+    public float Rpm => _omega * (60f / (2f * MathF.PI));
+    /// <summary>Spin in rad/s.</summary>
+    public float AngularVelocity => _omega;
+    public bool IsGrounded => _grounded;
+    /// <summary>The share of the body's mass this wheel carries at rest.</summary>
+    public float SprungMass => _sprungMass;
+    /// <summary>Suspension compression in the last step (m, 0 fully extended).</summary>
+    public float Compression => _compression;
+    public Rigidbody? AttachedRigidbody => _body != null && _body.IsAlive ? _body : null;
+
+    /// <summary>The last step's ground contact; false and an all-zero hit in the air.</summary>
+    public bool GetGroundHit(out WheelHit hit)
+    {
+        hit = _grounded ? _hit : default;
+        return _grounded;
+    }
+
+    /// <summary>Where the wheel is drawn: its centre and rotation, with steer and spin.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (!IsActiveAndEnabled || _body == null) { ComputePose(); }
+        position = _wheelCentre;
+        rotation = _wheelRotation;
+    }
+
+    float Checked(float v, float kept, string what)
+    {
+        if (float.IsFinite(v) && v >= 0f) return v;
+        Log.Warning($"{this}: {what} must be finite and not negative; kept {Mathx.Fmt(kept)}");
+        return kept;
+    }
+
+    float Finite(float v, float kept, string what)
+    {
+        if (float.IsFinite(v)) return v;
+        if (!_warned) { Log.Warning($"{this}: ignored a non-finite {what}"); _warned = true; }
+        return kept;
+    }
+
+    protected internal override void OnEnable()
+    {
+        _body = Entity.GetComponentInParent<Rigidbody>();
+        PhysicsWorld.AddWheel(this);
+        ComputePose();
+    }
+
+    protected internal override void OnDisable()
+    {
+        PhysicsWorld.RemoveWheel(this);
+        _omega = 0f; _grounded = false; _hit = default; _holdLat = _holdLong = 0f;
+    }
+
+    protected internal override void OnCloned()
+    {
+        _body = null; _omega = 0f; _spin = 0f; _sprungMass = 0f; _grounded = false; _hit = default;
+        _holdLat = _holdLong = 0f; _compression = 0f;
+    }
+
+    // ---- the step
+
+    /// <summary>Finds the body and joins its wheel list for this step.</summary>
+    internal void Prepare()
+    {
+        if (_body == null || !_body.IsAlive || _body.Body == null)
+        {
+            _body = Entity.GetComponentInParent<Rigidbody>();
+            if (_body != null && _body.Body == null) _body = null;
+        }
+        _body?.StepWheels.Add(this);
+    }
+
+    float Scale => MathF.Abs(Transform.LossyScale.Y);
+    Vector3 Origin => Transform.TransformPoint(_center);
+
+    /// <summary>
+    /// Shares the body's mass over its wheels so that the static loads balance about the centre of mass
+    /// (the smallest departure from an even share that does).
+    /// </summary>
+    internal static void ShareLoad(Rigidbody rb)
+    {
+        var wheels = rb.StepWheels;
+        int n = wheels.Count;
+        float m = rb.Mass;
+        if (n == 1) { wheels[0]._sprungMass = m; return; }
+        var t = rb.Transform;
+        var com = rb.CenterOfMass;
+        Span<float> dx = stackalloc float[n], dz = stackalloc float[n];
+        float sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = t.InverseTransformPoint(wheels[i].Origin) - com;
+            dx[i] = p.X; dz[i] = p.Z;
+            sx += p.X; sz += p.Z; sxx += p.X * p.X; szz += p.Z * p.Z; sxz += p.X * p.Z;
+        }
+        float reg = 1e-4f * (sxx + szz + 1e-3f);
+        sxx += reg; szz += reg;
+        float mean = m / n;
+        // solve [n sx sz; sx sxx sxz; sz sxz szz] (l0, lx, lz) = (0, -mean sx, -mean sz)
+        float a11 = n, a12 = sx, a13 = sz, a22 = sxx, a23 = sxz, a33 = szz;
+        float b2 = -mean * sx, b3 = -mean * sz;
+        float det = a11 * (a22 * a33 - a23 * a23) - a12 * (a12 * a33 - a23 * a13) + a13 * (a12 * a23 - a22 * a13);
+        float l0 = 0, lx = 0, lz = 0;
+        if (MathF.Abs(det) > 1e-12f)
+        {
+            l0 = (-a12 * (b2 * a33 - a23 * b3) + a13 * (b2 * a23 - a22 * b3)) / det;
+            lx = (a11 * (b2 * a33 - a23 * b3) + a13 * (a12 * b3 - b2 * a13)) / det;
+            lz = (a11 * (a22 * b3 - b2 * a23) - a12 * (a12 * b3 - b2 * a13)) / det;
+        }
+        float sum = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float w = mean + l0 + lx * dx[i] + lz * dz[i];
+            if (!float.IsFinite(w) || w < 0f) w = 0f;
+            wheels[i]._sprungMass = w;
+            sum += w;
+        }
+        for (int i = 0; i < n; i++)
+            wheels[i]._sprungMass = sum > 0f ? wheels[i]._sprungMass * (m / sum) : mean;
+    }
+
+    internal void PhysicsStep(float dt)
+    {
+        var rb = _body;
+        if (rb == null || rb.Body == null) { _sprungMass = 0f; SpinInAir(dt); ComputePose(); return; }
+        var jb = rb.Body;
+        bool kinematic = rb.IsKinematic;
+        bool asleep = !jb.IsActive && !kinematic;
+        bool busy = _motor != 0f || MathF.Abs(_omega) > 0.01f;
+        if (asleep && !busy) { ComputePose(); return; } // resting: nothing changes
+
+        float scale = Scale;
+        float R = _radius * scale, travel = _travel * scale;
+        var t = Transform;
+        var u = t.Up;
+        var f = SteeredForward(t, u);
+        var origin = Origin;
+        float inertia = MathF.Max(0.5f * _mass * R * R, 1e-3f);
+
+        RaycastHit ray = default;
+        bool hit = R > 0f && float.IsFinite(R) && SceneQueries.Raycast(origin, -u, out ray, travel + R,
+            Physics.GetLayerCollisionMask(Entity.Layer), QueryTriggers.Ignore, rb);
+        if (!hit)
+        {
+            _grounded = false; _hit = default; _compression = 0f; _holdLat = _holdLong = 0f;
+            SpinInAir(dt);
+            ComputePose();
+            return;
+        }
+
+        float d = ray.Distance;
+        float ext = Math.Clamp(d - R, 0f, travel);
+        float x = travel - ext;
+        _compression = x;
+        var vGround = ray.Rigidbody != null && ray.Rigidbody != rb ? ray.Rigidbody.GetPointVelocity(ray.Point) : Vector3.Zero;
+        var vRel = rb.GetPointVelocity(ray.Point) - vGround;
+        float sprung = MathF.Max(_sprungMass, 1e-3f);
+
+        // suspension: preload carries the sprung weight at the target position; the damper may not overshoot
+        float g = rb.UseGravity ? Physics.Gravity.Length() : 0f;
+        float xRest = travel * (1f - _spring.TargetPosition);
+        float rate = -Vector3.Dot(vRel, u);
+        float damper = MathF.Min(_spring.Damper, sprung / dt);
+        float fs = sprung * g + _spring.Spring * (x - xRest) + damper * rate;
+        if (d - R < 0f) // bottomed out: stop the approach and push back out
+            fs += sprung * (MathF.Max(rate, 0f) + 0.2f * (R - d) / dt) / dt;
+        fs = MathF.Max(0f, fs);
+        if (!float.IsFinite(fs)) fs = 0f;
+
+        // contact frame
+        var n = ray.Normal;
+        var fwd = f - n * Vector3.Dot(f, n);
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(t.Right, n));
+        var side = Vector3.Cross(n, fwd);
+        float vLong = Vector3.Dot(vRel, fwd), vLat = Vector3.Dot(vRel, side);
+        float planeSpeed = MathF.Sqrt(vLong * vLong + vLat * vLat);
+        float hold = Math.Clamp(1f - planeSpeed / HoldSpeed, 0f, 1f);
+        float invMass = kinematic ? 0f : 1f / sprung;
+        float kHold = sprung * HoldFrequency * HoldFrequency, cHold = MathF.Min(2f * sprung * HoldFrequency, sprung / dt);
+
+        var fc = ForwardFriction; var sc = SidewaysFriction;
+        float peakLong = fc.Peak * fc.SafeStiffness * fs, peakLat = sc.Peak * sc.SafeStiffness * fs;
+
+        // sideways: curve force, never more than stops the slide this step, blended into the hold at low speed
+        float sideSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
+        float fy = -MathF.Sign(vLat) * sc.Evaluate(sideSlip) * sc.SafeStiffness * fs;
+        if (!kinematic) fy = ClampMag(fy, sprung * MathF.Abs(vLat) / dt);
+        if (hold > 0f)
+        {
+            _holdLat = ClampMag(_holdLat + vLat * dt, kHold > 0f ? peakLat / kHold : 0f);
+            float fyHold = ClampMag(-(kHold * _holdLat + cHold * vLat), peakLat);
+            fy = fy + (fyHold - fy) * hold;
+        }
+        else _holdLat = 0f;
+
+        // lengthwise: wheel spin and tyre force together in sub-steps, inside what the sideways force leaves
+        float latUse = peakLat > 0f ? Math.Clamp(MathF.Abs(fy) / peakLat, 0f, 1f) : 0f;
+        float limitLong = peakLong * MathF.Sqrt(1f - latUse * latUse);
+        float h = dt / SpinSubsteps;
+        float vL = vLong, impulseLong = 0f;
+        float coupling = h * (R * R / inertia + invMass);
+        for (int i = 0; i < SpinSubsteps; i++)
+        {
+            float sv = _omega * R - vL;
+            float slip = sv / MathF.Max(MathF.Max(MathF.Abs(vL), MathF.Abs(_omega * R)), 0.1f);
+            float fx = MathF.Sign(slip) * fc.Evaluate(slip) * fc.SafeStiffness * fs;
+            fx = ClampMag(fx, MathF.Min(limitLong, MathF.Abs(sv) / coupling));
+            Spin(h, inertia, _motor - fx * R);
+            vL += fx * h * invMass;
+            impulseLong += fx * h;
+        }
+        float fxTotal = impulseLong / dt;
+        bool holdsLong = _brake > 0f || _omega == 0f;
+        if (hold > 0f && holdsLong)
+        {
+            _holdLong = ClampMag(_holdLong + vLong * dt, kHold > 0f ? limitLong / kHold : 0f);
+            float fxHold = ClampMag(-(kHold * _holdLong + cHold * vLong), limitLong);
+            fxTotal = fxTotal + (fxHold - fxTotal) * hold;
+            if (_brake > 0f) _omega *= 1f - hold;
+        }
+        else _holdLong = 0f;
+
+        float forwardSlip = (_omega * R - vLong) / MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(_omega * R)), 0.1f);
+        if (!float.IsFinite(fxTotal)) fxTotal = 0f;
+        if (!float.IsFinite(fy)) fy = 0f;
+
+        if (!kinematic)
+        {
+            var at = ray.Point + u * (_appPoint * scale);
+            var impulse = (u * fs + fwd * fxTotal + side * fy) * dt;
+            if (Vec.IsFinite(impulse))
+            {
+                bool wake = busy || !jb.IsActive == false;
+                Jitter2.LinearMath.JVector j = impulse, p = at;
+                jb.ApplyImpulse(j, p, wake || busy);
+                var ground = ray.Rigidbody;
+                if (ground != null && ground != rb && ground.Body != null && !ground.IsKinematic)
+                {
+                    Jitter2.LinearMath.JVector rj = -impulse, rp = ray.Point;
+                    ground.Body.ApplyImpulse(rj, rp, true);
+                }
+            }
+        }
+
+        _grounded = true;
+        _hit = new WheelHit
+        {
+            Point = ray.Point,
+            Normal = n,
+            ForwardDir = fwd,
+            SidewaysDir = side,
+            Force = fs,
+            ForwardSlip = float.IsFinite(forwardSlip) ? forwardSlip : 0f,
+            SidewaysSlip = float.IsFinite(sideSlip) ? sideSlip : 0f,
+            Collider = ray.Collider,
+        };
+        _spin = WrapAngle(_spin + _omega * dt);
+        ComputePose(ext);
+    }
+
+    Vector3 SteeredForward(Transform t, Vector3 u) =>
+        Vector3.Transform(t.Forward, Quaternion.CreateFromAxisAngle(u, _steer * (MathF.PI / 180f)));
+
+    /// <summary>One spin sub-step: drive and ground torque and damping, then the brake, which locks rather than reverses.</summary>
+    void Spin(float h, float inertia, float torque)
+    {
+        float free = _omega + (torque - _damping * _omega) * h / inertia;
+        float brake = _brake * h / inertia;
+        _omega = MathF.Abs(free) <= brake ? 0f : free - MathF.Sign(free) * brake;
+        if (!float.IsFinite(_omega)) _omega = 0f;
+    }
+
+    void SpinInAir(float dt)
+    {
+        float R = _radius * Scale;
+        float inertia = MathF.Max(0.5f * _mass * R * R, 1e-3f);
+        float h = dt / SpinSubsteps;
+        for (int i = 0; i < SpinSubsteps; i++) Spin(h, inertia, _motor);
+        _spin = WrapAngle(_spin + _omega * dt);
+    }
+
+    static float WrapAngle(float a) => float.IsFinite(a) ? a % (2f * MathF.PI) : 0f;
+
+    static float ClampMag(float v, float max) => v > max ? max : v < -max ? -max : v;
+
+    void ComputePose(float? extension = null)
+    {
+        var t = Transform;
+        var u = t.Up;
+        float ext = extension ?? _travel * Scale;
+        _wheelCentre = Origin - u * ext;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steer * (MathF.PI / 180f));
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
+        _wheelRotation = Quaternion.Normalize(t.Rotation * steer * spin);
+    }
+}
