@@ -1,15 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
 using Busline.Engine.Core;
+using Busline.Engine.Desktop;
+using Busline.Engine.Storage;
+using Busline.Game.Content;
 
 namespace Busline.App;
 
 /// <summary>Command line: picks the backend and starts the first scene.</summary>
 public static class Program
 {
+    const int DefaultBenchFrames = 1000;
+    const int DefaultHeadlessFrames = 600;
+
     public static int Main(string[] args)
     {
-        using var host = new EngineHost();
-        Log.Info("Busline: no window backend yet; ran one headless frame");
-        host.Step(1f / 60f);
+        var cl = CommandLine.Parse(args);
+        if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (cl.Errors.Count > 0)
+        {
+            foreach (var e in cl.Errors) Console.Error.WriteLine("busline: " + e);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 64;
+        }
+
+        IPrefsStore prefs;
+        try { prefs = new SqlitePrefsStore(PrefsLocation.FilePath(cl.DataDir)); }
+        catch (Exception ex)
+        {
+            Log.Error($"the preference file could not be opened ({ex.Message}); this run keeps preferences in memory only");
+            prefs = new MemoryPrefsStore();
+        }
+
+        using var host = new EngineHost(prefs);
+        GameScenes.RegisterAll();
+        string? first = cl.Scene ?? Scenes.NameOf(0);
+        if (first == null || Scenes.IndexOf(first) < 0)
+        {
+            Log.Error($"no scene named '{cl.Scene}' is registered");
+            return 65;
+        }
+        host.LoadSceneNow(first);
+
+        if (cl.Headless) return RunHeadless(host, cl, first);
+        return DesktopWindow.Run(host, new DesktopOptions
+        {
+            Frames = cl.Frames,
+            Fps = cl.Fps,
+            ScreenshotPath = cl.ScreenshotPath,
+        });
+    }
+
+    /// <summary>The frame loop with no window: fixed 60 Hz frames as fast as the machine runs them.</summary>
+    static int RunHeadless(EngineHost host, CommandLine cl, string scene)
+    {
+        int frames = cl.Frames > 0 ? cl.Frames : cl.Bench ? DefaultBenchFrames : DefaultHeadlessFrames;
+        const float dt = 1f / 60f;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) host.Step(dt);
+        double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
+        if (cl.Bench)
+        {
+            double fps = frames / seconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"bench: scene '{scene}', {frames} frames in {seconds:F3} s: {fps:F0} frames per second, {fps * dt:F0} times real time"));
+        }
         return 0;
     }
 }

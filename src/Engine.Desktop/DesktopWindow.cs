@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Busline.Engine.Core;
+
+namespace Busline.Engine.Desktop;
+
+/// <summary>The desktop backend: opens the window and runs the engine's frame loop in it, drawing every frame.</summary>
+public static class DesktopWindow
+{
+    /// <summary>Runs the host in a window until it closes or the frame count is reached; returns an exit code.</summary>
+    public static int Run(EngineHost host, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (no display?)");
+            return 2;
+        }
+        // Escape and F12 belong to the game
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.Fps));
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var renderer = new SceneRenderer();
+        renderer.Load();
+        StartAudio();
+
+        long frames = 0;
+        var clock = Stopwatch.StartNew();
+        double measuredFrom = 0; long measuredFrames = 0;
+        double workTotal = 0;
+        float fallbackDt = 1f / (options.Fps > 0 ? options.Fps : 60);
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                double frameStart = clock.Elapsed.TotalSeconds;
+                if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                WindowInput.Feed();
+                float dt = Raylib.GetFrameTime();
+                if (!(dt > 0f) || !float.IsFinite(dt)) dt = fallbackDt;
+                host.Step(dt);
+                Safe("audio update", AudioOutput.Update);
+
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                renderer.DrawFrame(w, h);
+                Safe("UI painting", UiPainter.Paint, w, h);
+                Safe("overlay painting", OverlayPainter.Paint, w, h);
+                frames++;
+                bool last = options.Frames > 0 && frames >= options.Frames;
+                if (last && !string.IsNullOrEmpty(options.ScreenshotPath)) Screenshot.Save(options.ScreenshotPath);
+                Rlgl.DrawRenderBatchActive();
+                workTotal += clock.Elapsed.TotalSeconds - frameStart;
+                Raylib.EndDrawing();
+                // the first frames build GPU copies; they are left out of the mean
+                if (frames == 10) { measuredFrom = clock.Elapsed.TotalSeconds; measuredFrames = 0; workTotal = 0; }
+                else if (frames > 10) measuredFrames++;
+                if (last) break;
+            }
+        }
+        finally
+        {
+            if (measuredFrames > 0)
+            {
+                double mean = (clock.Elapsed.TotalSeconds - measuredFrom) / measuredFrames * 1000.0;
+                double work = workTotal / measuredFrames * 1000.0;
+                Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"drew {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {mean:F2} ms a frame ({1000.0 / mean:F1} fps), {work:F2} ms of it simulating and drawing, {renderer.DrawCalls} meshes a frame"));
+            }
+            Safe("audio stop", AudioOutput.Stop);
+            Safe("UI unload", UiPainter.Unload);
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    static void StartAudio() => Safe("audio start", AudioOutput.Start);
+
+    static void Safe(string what, Action<int, int> a, int w, int h)
+    {
+        try { a(w, h); }
+        catch (Exception ex) { Log.Error($"{what} failed: {ex}"); }
+    }
+
+    static void Safe(string what, Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Error($"{what} failed: {ex}"); }
+    }
+}

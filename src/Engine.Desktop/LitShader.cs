@@ -1,0 +1,258 @@
+using System.Numerics;
+using Raylib_cs;
+using Busline.Engine.Rendering;
+using EColor = Busline.Engine.Core.Color;
+
+namespace Busline.Engine.Desktop;
+
+/// <summary>
+/// The one lit shader: a directional sun, ambient, up to <see cref="MaxLights"/> point, spot or extra directional
+/// lights (one compiled variant per light count), emission, vertex colours, a texture with offset and scale, and linear distance fog. All lighting
+/// happens in the game's world frame; only the projection maps it to OpenGL's clip space.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxLights = 8;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // {LIGHTS} becomes one call per light with constant indices: dynamic indexing is slow under software OpenGL
+    const string FragmentTemplate = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec4 lightPosRange[8];
+        uniform vec4 lightColor[8];
+        uniform vec4 lightDirCone[8];
+        out vec4 finalColor;
+        void addLight(vec4 posRange, vec4 color, vec4 dirCone, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
+        {
+            vec3 dir;
+            float att = 1.0;
+            if (posRange.w < 0.0)
+            {
+                dir = -dirCone.xyz;
+            }
+            else
+            {
+                vec3 d = posRange.xyz - fragPosition;
+                float dl = length(d);
+                dir = d / max(dl, 0.0001);
+                float k = clamp(1.0 - dl / posRange.w, 0.0, 1.0);
+                att = k * k;
+                if (dirCone.w > -1.5)
+                {
+                    float c = dot(-dir, dirCone.xyz);
+                    att *= smoothstep(dirCone.w, mix(dirCone.w, 1.0, 0.25), c);
+                }
+            }
+            float nl = max(dot(n, dir), 0.0);
+            light += color.rgb * (nl * att);
+            spec += color.rgb * (pow(max(dot(n, normalize(dir + v)), 0.0), 32.0) * 0.2 * att * step(0.0001, nl));
+        }
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 toView = viewPos - fragPosition;
+            float dist = length(toView);
+            vec3 v = toView / max(dist, 0.0001);
+            // sky above, ground bounce below
+            vec3 light = ambient * (0.8 + 0.2 * n.y);
+            vec3 l = -sunDir;
+            float ndl = max(dot(n, l), 0.0);
+            light += sunColor * ndl;
+            vec3 spec = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.2 * step(0.0001, ndl));
+        {LIGHTS}
+            vec3 color = base.rgb * light + spec * base.a + emission;
+            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            color = mix(color, fogColor, fog);
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    static string FragmentSource(int lights)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < lights; i++)
+            sb.Append($"    addLight(lightPosRange[{i}], lightColor[{i}], lightDirCone[{i}], n, v, light, spec);\n");
+        return FragmentTemplate.Replace("{LIGHTS}", sb.ToString());
+    }
+
+    sealed class Variant
+    {
+        public Shader Shader;
+        public int Emission, Ambient, SunDir, SunColor, ViewPos, FogColor, FogParams, LightPos, LightColor, LightDir, TexTransform;
+        public long FrameStamp = -1;
+        public int UploadedMask = -1;
+        public Vector3 LastEmission;
+        public Vector4 LastTexTransform;
+    }
+
+    readonly Variant[] _variants = new Variant[MaxLights + 1];
+    readonly Vector4[] _pos = new Vector4[MaxLights], _col = new Vector4[MaxLights], _dir = new Vector4[MaxLights];
+    readonly Vector4[] _upPos = new Vector4[MaxLights], _upCol = new Vector4[MaxLights], _upDir = new Vector4[MaxLights];
+    long _stamp;
+    Vector3 _viewPos, _sunDirV, _sunColorV, _ambientV, _fogColorV, _fogParamsV;
+
+    public LitShader()
+    {
+        for (int i = 0; i <= MaxLights; i++)
+        {
+            var sh = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(i));
+            var v = new Variant { Shader = sh };
+            int L(string name) => Raylib.GetShaderLocation(sh, name);
+            v.Emission = L("emission"); v.Ambient = L("ambient"); v.SunDir = L("sunDir"); v.SunColor = L("sunColor");
+            v.ViewPos = L("viewPos"); v.FogColor = L("fogColor"); v.FogParams = L("fogParams");
+            v.LightPos = L("lightPosRange"); v.LightColor = L("lightColor"); v.LightDir = L("lightDirCone");
+            v.TexTransform = L("texTransform");
+            _variants[i] = v;
+        }
+    }
+
+    /// <summary>True when every variant compiled (raylib falls back to its plain shader otherwise).</summary>
+    public bool Valid
+    {
+        get
+        {
+            foreach (var v in _variants) if (v.Shader.Id == 0 || v.Shader.Id == Rlgl.GetShaderIdDefault()) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Takes the values of one camera's pass: sun, ambient, fog, the view position and the chosen lights.</summary>
+    public void BeginCamera(Vector3 viewPos, Light? sun, List<Light> lights)
+    {
+        _stamp++;
+        _viewPos = viewPos;
+        var amb = RenderSettings.AmbientColor;
+        _ambientV = new Vector3(amb.R, amb.G, amb.B);
+        if (sun != null)
+        {
+            _sunDirV = Busline.Engine.Core.Vec.SafeNormalize(sun.Transform.Forward);
+            _sunColorV = Rgb(sun.Color) * sun.Intensity;
+        }
+        else { _sunDirV = new Vector3(0, -1, 0); _sunColorV = Vector3.Zero; }
+        var fc = RenderSettings.FogColor;
+        _fogColorV = new Vector3(fc.R, fc.G, fc.B);
+        _fogParamsV = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
+        int n = Math.Min(lights.Count, MaxLights);
+        for (int i = 0; i < n; i++)
+        {
+            var l = lights[i];
+            var fwd = Busline.Engine.Core.Vec.SafeNormalize(l.Transform.Forward);
+            _col[i] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
+            switch (l.Type)
+            {
+                case LightType.Directional:
+                    _pos[i] = new Vector4(0, 0, 0, -1f);
+                    _dir[i] = new Vector4(fwd, -2f);
+                    break;
+                case LightType.Spot:
+                    _pos[i] = new Vector4(l.Transform.Position, l.Range);
+                    _dir[i] = new Vector4(fwd, MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f));
+                    break;
+                default:
+                    _pos[i] = new Vector4(l.Transform.Position, l.Range);
+                    _dir[i] = new Vector4(fwd, -2f);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shader for a surface lit by the chosen lights in <paramref name="lightMask"/> (bit i for light i of the
+    /// pass), with its per-pass and per-light values uploaded when they are not there yet.
+    /// </summary>
+    public Shader For(int lightMask)
+    {
+        int count = System.Numerics.BitOperations.PopCount((uint)lightMask);
+        var v = _variants[Math.Min(count, MaxLights)];
+        if (v.FrameStamp != _stamp)
+        {
+            v.FrameStamp = _stamp;
+            v.UploadedMask = -1;
+            Set(v, v.Ambient, _ambientV); Set(v, v.SunDir, _sunDirV); Set(v, v.SunColor, _sunColorV);
+            Set(v, v.ViewPos, _viewPos); Set(v, v.FogColor, _fogColorV); Set(v, v.FogParams, _fogParamsV);
+            v.LastEmission = new Vector3(float.NaN);
+            v.LastTexTransform = new Vector4(float.NaN);
+        }
+        if (count > 0 && v.UploadedMask != lightMask)
+        {
+            int k = 0;
+            for (int i = 0; i < MaxLights && k < count; i++)
+            {
+                if ((lightMask & (1 << i)) == 0) continue;
+                _upPos[k] = _pos[i]; _upCol[k] = _col[i]; _upDir[k] = _dir[i];
+                k++;
+            }
+            fixed (Vector4* p = _upPos) Raylib.SetShaderValueV(v.Shader, v.LightPos, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = _upCol) Raylib.SetShaderValueV(v.Shader, v.LightColor, p, ShaderUniformDataType.Vec4, count);
+            fixed (Vector4* p = _upDir) Raylib.SetShaderValueV(v.Shader, v.LightDir, p, ShaderUniformDataType.Vec4, count);
+            v.UploadedMask = lightMask;
+        }
+        _current = v;
+        return v.Shader;
+    }
+
+    Variant? _current;
+
+    /// <summary>Sets the per-surface values on the shader last returned by <see cref="For"/>, skipping repeats.</summary>
+    public void SetSurface(Vector3 emission, Vector4 texTransform)
+    {
+        var v = _current;
+        if (v == null) return;
+        if (emission != v.LastEmission) { Set(v, v.Emission, emission); v.LastEmission = emission; }
+        if (texTransform != v.LastTexTransform)
+        {
+            var t = texTransform;
+            Raylib.SetShaderValue(v.Shader, v.TexTransform, &t, ShaderUniformDataType.Vec4);
+            v.LastTexTransform = texTransform;
+        }
+    }
+
+    static void Set(Variant v, int loc, Vector3 value) => Raylib.SetShaderValue(v.Shader, loc, &value, ShaderUniformDataType.Vec3);
+
+    static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        foreach (var v in _variants)
+            if (v != null && v.Shader.Id != 0 && v.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(v.Shader);
+        Array.Clear(_variants);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Busline.Engine.Rendering;
+
+public enum LightType { Directional, Point, Spot }

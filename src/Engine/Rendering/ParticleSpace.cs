@@ -1,0 +1,4 @@
+namespace Busline.Engine.Rendering;
+
+/// <summary>Whether live particles stay where they were emitted (world) or move with the emitter (local).</summary>
+public enum ParticleSpace { World, Local }

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Busline.Game.Tests.Smoke;
+
+/// <summary>Runs the built app in a real window under a virtual screen and looks at its last frame.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "busline-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Fact]
+    public async Task App_draws_thirty_frames_and_writes_a_screenshot_of_the_window()
+    {
+        var app = FindApp();
+        var shot = Path.Combine(_dir, "shot.png");
+        var appArgs = new[] { app, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") };
+
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var xvfb = OnPath("xvfb-run");
+        if (xvfb != null)
+        {
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            psi.FileName = "dotnet";
+        }
+        else
+        {
+            Assert.Fail("the window smoke test needs a screen: no DISPLAY is set and xvfb-run is not installed (install xvfb, as .ci/run does)");
+            return;
+        }
+        foreach (var a in appArgs) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        try { await p.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            p.Kill(true);
+            Assert.Fail("the app did not finish 30 frames within two minutes");
+        }
+        string output = await stdout + await stderr;
+        Assert.True(p.ExitCode == 0, $"the app exited with {p.ExitCode}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > 1, "the screenshot is a single colour");
+    }
+
+    /// <summary>The app built next to these tests: same configuration, found from the solution root.</summary>
+    static string FindApp()
+    {
+        var baseDir = new DirectoryInfo(AppContext.BaseDirectory);
+        string configuration = baseDir.Parent?.Name ?? "Debug"; // .../bin/<configuration>/net10.0/
+        string framework = baseDir.Name;
+        for (var d = baseDir; d != null; d = d.Parent)
+        {
+            if (!File.Exists(Path.Combine(d.FullName, "Busline.slnx"))) continue;
+            var dll = Path.Combine(d.FullName, "src", "App", "bin", configuration, framework, "Busline.App.dll");
+            Assert.True(File.Exists(dll), $"the app is not built at {dll} (build the solution first)");
+            return dll;
+        }
+        Assert.Fail("could not find the solution folder above " + baseDir.FullName);
+        return "";
+    }
+
+    static string? OnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (string.IsNullOrEmpty(dir)) continue;
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+}
