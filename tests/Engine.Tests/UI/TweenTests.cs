@@ -100,6 +100,7 @@ public sealed class TweenTests : UiFixture
     [Fact]
     public void A_tween_on_a_destroyed_entity_ends_quietly()
     {
+        Log.Clear();
         var e = new Entity("e");
         Tween.MoveLocal(e, Vector3.One, 1f);
         Host.Step(0.02f);
