@@ -27,6 +27,10 @@ internal static class PhysicsWorld
             World.SubstepCount = 2;
             World.BroadPhaseFilter = new CollisionFilter();
             World.Gravity = Physics.Gravity;
+            World.PreSubStep += _ =>
+            {
+                for (int i = 0; i < Wheels.Count; i++) Wheels[i].ApplySubstep(World.SubstepCount);
+            };
         }
 
         public void Dispose() => World.Dispose();
@@ -227,6 +231,7 @@ internal static class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].PhysicsStep(dt);
 
         s.World.Step(dt, multiThread: false);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].ClearImpulse();
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].PostStep();
 

@@ -27,6 +27,9 @@ public sealed class WheelCollider : Component
     Vector3 _wheelCentre;
     Quaternion _wheelRotation = Quaternion.Identity;
     bool _warned;
+    // the step's impulse, spread over the library's sub-steps so that a body at rest reads zero velocity
+    Vector3 _impulse, _arm, _groundArm;
+    Rigidbody? _groundBody;
 
     public float Radius { get => _radius; set => _radius = Checked(value, _radius, "radius"); }
     /// <summary>Mass of the wheel itself (kg), which sets its spin inertia.</summary>
@@ -273,7 +276,9 @@ public sealed class WheelCollider : Component
             float sv = _omega * R - vL;
             float slip = sv / MathF.Max(MathF.Max(MathF.Abs(vL), MathF.Abs(_omega * R)), 0.1f);
             float fx = MathF.Sign(slip) * fc.Evaluate(slip) * fc.SafeStiffness * fs;
-            fx = ClampMag(fx, MathF.Min(limitLong, MathF.Abs(sv) / coupling));
+            // never more than brings the slip (with this sub-step's drive) to zero
+            float needed = (sv + _motor * h * R / inertia) / coupling;
+            fx = MathF.Sign(needed) == MathF.Sign(fx) ? ClampMag(fx, MathF.Min(limitLong, MathF.Abs(needed))) : 0f;
             Spin(h, inertia, _motor - fx * R);
             vL += fx * h * invMass;
             impulseLong += fx * h;
@@ -299,15 +304,15 @@ public sealed class WheelCollider : Component
             var impulse = (u * fs + fwd * fxTotal + side * fy) * dt;
             if (Vec.IsFinite(impulse))
             {
-                bool wake = busy || !jb.IsActive == false;
-                Jitter2.LinearMath.JVector j = impulse, p = at;
-                jb.ApplyImpulse(j, p, wake || busy);
+                _impulse = impulse;
+                _arm = at - (Vector3)jb.Position;
                 var ground = ray.Rigidbody;
                 if (ground != null && ground != rb && ground.Body != null && !ground.IsKinematic)
                 {
-                    Jitter2.LinearMath.JVector rj = -impulse, rp = ray.Point;
-                    ground.Body.ApplyImpulse(rj, rp, true);
+                    _groundBody = ground;
+                    _groundArm = ray.Point - (Vector3)ground.Body.Position;
                 }
+                if (busy && !jb.IsActive) jb.SetActivationState(true);
             }
         }
 
@@ -326,6 +331,24 @@ public sealed class WheelCollider : Component
         _spin = WrapAngle(_spin + _omega * dt);
         ComputePose(ext);
     }
+
+    /// <summary>Applies one sub-step's share of the step's impulse (and its reaction on a moving ground).</summary>
+    internal void ApplySubstep(int substeps)
+    {
+        if (_impulse == Vector3.Zero) return;
+        var jb = _body?.Body;
+        if (jb == null || !jb.IsActive) return;
+        Jitter2.LinearMath.JVector j = _impulse / substeps, p = (Vector3)jb.Position + _arm;
+        jb.ApplyImpulse(j, p, false);
+        var gb = _groundBody?.Body;
+        if (gb != null)
+        {
+            Jitter2.LinearMath.JVector rj = -_impulse / substeps, rp = (Vector3)gb.Position + _groundArm;
+            gb.ApplyImpulse(rj, rp, true);
+        }
+    }
+
+    internal void ClearImpulse() { _impulse = Vector3.Zero; _groundBody = null; }
 
     Vector3 SteeredForward(Transform t, Vector3 u) =>
         Vector3.Transform(t.Forward, Quaternion.CreateFromAxisAngle(u, _steer * (MathF.PI / 180f)));

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Engine.Physics;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Busline.Engine.Tests.Physics;
+
+public sealed class WheelTests : IDisposable
+{
+    readonly EngineHost _host;
+    readonly ITestOutputHelper _out;
+    public WheelTests(ITestOutputHelper output) { _out = output; Log.Echo = false; _host = new EngineHost(); }
+    public void Dispose() => _host.Dispose();
+
+    static TestVehicle Make(string kind, Vector3 at, Quaternion? rot = null) => kind == "bus" ? TestVehicle.Bus(at, rot) : TestVehicle.Car(at, rot);
+
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bus")]
+    public void Vehicles_of_any_mass_settle_at_their_target_compression_without_jitter(string kind)
+    {
+        Scene.Ground();
+        var v = Make(kind, new Vector3(0, 1f, 0));
+        _host.RunSeconds(6f, 0.02f);
+        float rest = v.RestCompression;
+        foreach (var w in v.Wheels)
+        {
+            Assert.True(w.IsGrounded);
+            Assert.InRange(w.Compression, rest * 0.95f, rest * 1.05f);
+            Assert.True(w.Compression < w.SuspensionDistance - 1e-3f, "no bottoming out");
+        }
+        float sumSprung = v.Wheels.Sum(w => w.SprungMass);
+        Assert.Equal(v.Body.Mass, sumSprung, 0);
+        var speeds = new List<float>();
+        for (int i = 0; i < 50; i++) { _host.Step(0.02f); speeds.Add(v.Body.Velocity.Length()); }
+        _out.WriteLine($"max speed after settling {speeds.Max()}");
+        Assert.True(speeds.Max() < 0.01f);
+    }
+
+    [Fact]
+    public void Sprung_mass_follows_the_centre_of_mass()
+    {
+        Scene.Ground();
+        var v = TestVehicle.Car(new Vector3(0, 1f, 0));
+        v.Body.CenterOfMass = new Vector3(0, 0.5f, 0.65f); // halfway toward the front axle
+        _host.RunSeconds(3f, 0.02f);
+        Assert.Equal(v.Body.Mass * 0.75f / 2f, v.FrontLeft.SprungMass, 0);
+        Assert.Equal(v.Body.Mass * 0.25f / 2f, v.RearLeft.SprungMass, 0);
+        foreach (var w in v.Wheels) Assert.InRange(w.Compression, v.RestCompression * 0.95f, v.RestCompression * 1.05f);
+    }
+
+    [Fact]
+    public void Free_rolling_keeps_slips_near_zero_and_rpm_matched_to_speed()
+    {
+        Scene.Ground(2000f);
+        var v = TestVehicle.Car(new Vector3(0, 0.55f, 0));
+        _host.RunSeconds(1f, 0.02f);
+        v.Body.Velocity = new Vector3(0, 0, 10f);
+        _host.RunSeconds(2f, 0.02f);
+        float speed = v.ForwardSpeed;
+        Assert.InRange(speed, 9.3f, 10f);
+        foreach (var w in v.Wheels)
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.InRange(hit.ForwardSlip, -0.05f, 0.05f);
+            Assert.InRange(hit.SidewaysSlip, -0.02f, 0.02f);
+            float rpmSpeed = w.Rpm * 2f * MathF.PI / 60f * w.Radius;
+            Assert.InRange(rpmSpeed, speed * 0.97f, speed * 1.03f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1500f)]
+    [InlineData(-1500f)]
+    public void Motor_torque_drives_the_way_it_is_signed(float torque)
+    {
+        Scene.Ground(2000f);
+        var v = TestVehicle.Car(new Vector3(0, 0.55f, 0));
+        _host.RunSeconds(1f, 0.02f);
+        v.Drive(torque);
+        _host.RunSeconds(0.2f, 0.02f);
+        Assert.True(v.RearLeft.GetGroundHit(out var hit));
+        Assert.True(MathF.Sign(hit.ForwardSlip) == MathF.Sign(torque), $"slip {hit.ForwardSlip}");
+        _host.RunSeconds(2f, 0.02f);
+        Assert.True(v.ForwardSpeed * MathF.Sign(torque) > 3f, $"speed {v.ForwardSpeed}");
+        Assert.True(v.RearLeft.Rpm * MathF.Sign(torque) > 0f);
+        Assert.InRange(v.Body.Transform.Position.X, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void A_full_brake_at_speed_locks_the_wheels_and_slows_at_the_asymptote_grip()
+    {
+        Scene.Ground(2000f);
+        var v = TestVehicle.Car(new Vector3(0, 0.55f, 0));
+        _host.RunSeconds(1f, 0.02f);
+        v.Body.Velocity = new Vector3(0, 0, 20f);
+        _host.RunSeconds(1f, 0.02f);
+        v.Brake(20000f);
+        _host.Step(0.02f); _host.Step(0.02f);
+        foreach (var w in v.Wheels)
+        {
+            Assert.Equal(0f, w.Rpm);
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.InRange(hit.ForwardSlip, -1.01f, -0.95f);
+        }
+        float before = v.ForwardSpeed;
+        _host.RunSeconds(1f, 0.02f);
+        float decel = before - v.ForwardSpeed;
+        float expected = v.FrontLeft.ForwardFriction.AsymptoteValue * 9.81f;
+        Assert.InRange(decel, expected * 0.85f, expected * 1.15f);
+    }
+
+    [Fact]
+    public void A_push_to_the_right_slips_right_and_the_tyres_push_left()
+    {
+        Scene.Ground(2000f);
+        var v = TestVehicle.Car(new Vector3(0, 0.55f, 0));
+        _host.RunSeconds(1f, 0.02f);
+        v.Body.Velocity = new Vector3(3f, 0, 10f);
+        _host.Step(0.02f);
+        Assert.True(v.FrontLeft.GetGroundHit(out var hit));
+        Assert.True(hit.SidewaysSlip > 0.1f);
+        Assert.True(hit.SidewaysDir.X > 0.99f);
+        float vx = v.Body.Velocity.X;
+        _host.Step(0.02f);
+        Assert.True(v.Body.Velocity.X < vx, "sideways grip pushes to the left");
+    }
+
+    [Fact]
+    public void In_the_air_there_is_no_hit_no_force_and_the_spin_decays()
+    {
+        var v = TestVehicle.Car(new Vector3(0, 50f, 0));
+        v.Body.UseGravity = false;
+        v.Drive(300f);
+        _host.RunSeconds(1f, 0.02f);
+        float spun = v.RearLeft.Rpm;
+        Assert.True(spun > 100f);
+        v.Drive(0f);
+        _host.RunSeconds(2f, 0.02f);
+        Assert.True(v.RearLeft.Rpm < spun);
+        Assert.False(v.RearLeft.GetGroundHit(out var hit));
+        Assert.Equal(default, hit);
+        Assert.True(v.Body.Velocity.Length() < 1e-3f, "no wheel force in the air");
+    }
+
+    [Fact]
+    public void A_driven_wheel_on_a_held_body_spins_up_and_slips()
+    {
+        Scene.Ground();
+        var v = TestVehicle.Car(new Vector3(0, 0.55f, 0));
+        _host.RunSeconds(1f, 0.02f);
+        v.Body.IsKinematic = true;
+        v.Drive(2000f);
+        _host.RunSeconds(1f, 0.02f);
+        Assert.True(v.RearLeft.Rpm > 200f, $"rpm {v.RearLeft.Rpm}");
+        Assert.True(v.RearLeft.GetGroundHit(out var hit));
+        Assert.InRange(hit.ForwardSlip, 0.9f, 1.001f);
+        Assert.InRange(v.Body.Transform.Position.Z, -1e-3f, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData("car")]
+    [InlineData("bus")]
+    public void Rear_brakes_hold_a_parked_vehicle_on_a_ten_percent_slope(string kind)
+    {
+        var slope = Rot.AngleAxis(-MathF.Atan(0.1f) * 180f / MathF.PI, Vector3.UnitX); // rising toward +z
+        var ground = Scene.Ground(400f);
+        ground.Transform.Rotation = slope;
+        var start = Vector3.Transform(new Vector3(0, 0.6f, 0), slope);
+        var v = Make(kind, start, slope);
+        v.Brake(kind == "bus" ? 60000f : 5000f, rearOnly: true);
+        _host.RunSeconds(2f, 0.02f);
+        var settled = v.Body.Transform.Position;
+        _host.RunSeconds(10f, 0.02f);
+        float drift = Vector3.Distance(settled, v.Body.Transform.Position);
+        _out.WriteLine($"drift {drift}");
+        Assert.True(drift < 0.05f, $"drift {drift}");
+    }
+
+    [Fact]
+    public void A_disabled_wheel_applies_nothing_and_stops_spinning()
+    {
+        Scene.Ground();
+        var v = TestVehicle.Car(new Vector3(0, 0.55f, 0));
+        _host.RunSeconds(1f, 0.02f);
+        v.Drive(500f);
+        _host.RunSeconds(0.5f, 0.02f);
+        foreach (var w in v.Wheels) w.Enabled = false;
+        Assert.Equal(0f, v.RearLeft.Rpm);
+        _host.RunSeconds(1f, 0.02f);
+        Assert.False(v.RearLeft.IsGrounded);
+        Assert.Equal(0f, v.RearLeft.Rpm);
+        Assert.True(v.Body.Transform.Position.Y < 0.2f, "the body sinks onto its shell without wheels");
+    }
+
+    [Fact]
+    public void The_world_pose_includes_steer_and_sits_at_the_wheel_centre()
+    {
+        Scene.Ground();
+        var v = TestVehicle.Car(new Vector3(0, 0.55f, 0));
+        v.FrontLeft.SteerAngle = 30f;
+        _host.RunSeconds(2f, 0.02f);
+        v.FrontLeft.GetWorldPose(out var pos, out var rot);
+        Assert.InRange(pos.Y, v.FrontLeft.Radius - 0.02f, v.FrontLeft.Radius + 0.02f);
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        Assert.InRange(fwd.X, 0.45f, 0.55f); // turned right by 30 degrees
+        Assert.True(v.FrontLeft.GetGroundHit(out var hit));
+        Assert.InRange(hit.ForwardDir.X, 0.45f, 0.55f);
+        Assert.InRange(hit.Force, v.FrontLeft.SprungMass * 9.81f * 0.95f, v.FrontLeft.SprungMass * 9.81f * 1.05f);
+        Assert.Null(hit.Collider!.AttachedRigidbody);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 1f, 0.8f, 0.5f, 1f)]
+    [InlineData(0.4f, 1f, 0.2f, 0.5f, 1f)]  // asymptote before the extremum
+    [InlineData(0f, 1f, 0f, 0.5f, 0f)]      // zero slips, zero stiffness
+    [InlineData(float.NaN, 1f, 0.8f, float.PositiveInfinity, 1f)]
+    public void Friction_curves_are_finite_everywhere_and_peak_at_the_extremum(float es, float ev, float @as, float av, float st)
+    {
+        var c = new WheelFrictionCurve(es, ev, @as, av, st);
+        foreach (var s in new[] { 0f, 0.01f, 0.2f, 0.4f, 0.6f, 0.8f, 2f, 100f, -3f, float.NaN, float.PositiveInfinity })
+        {
+            float y = c.Evaluate(s);
+            Assert.True(float.IsFinite(y) && y >= 0f, $"slip {s} gave {y}");
+            Assert.True(y <= c.Peak + 1e-5f);
+        }
+        if (es > 0f && float.IsFinite(es))
+        {
+            Assert.Equal(ev, c.Evaluate(es), 4);
+            Assert.True(c.Evaluate(es * 0.9f) < ev && c.Evaluate(es * 0.9f) > ev * 0.95f, "flat near the extremum");
+        }
+    }
+}
