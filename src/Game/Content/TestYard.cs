@@ -6,7 +6,8 @@ namespace Busline.Game.Content;
 
 /// <summary>
 /// A lit yard to check drawing and input: a tiled ground, coloured boxes and pillars, a sun, a lamp post with a
-/// warm point light, a spot light, a smoking chimney, and a camera slowly circling it all.
+/// warm point light, a spot light, a smoking chimney, a camera slowly circling it all, and a label with a button
+/// that counts its clicks.
 /// </summary>
 public static class TestYard
 {
@@ -102,6 +103,8 @@ public static class TestYard
         cam.FarClip = 400f;
         var orbit = camera.AddComponent<TestYardOrbit>();
         orbit.Place();
+
+        TestYardHud.Create();
     }
 
     static Entity Solid(string name, Mesh mesh, Vector3 position, Material material, Transform? parent = null)
