@@ -8,5 +8,6 @@ public static class GameScenes
     public static void RegisterAll()
     {
         Scenes.Register(TestYard.SceneName, TestYard.Build);
+        Scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
     }
 }
