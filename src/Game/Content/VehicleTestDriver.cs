@@ -13,7 +13,8 @@ public sealed class VehicleTestDriver : Component
     /// <summary>One leg of the route: drive toward a point at a speed, or a fixed action.</summary>
     public sealed record Leg(string Name, Vector3 Target, float Speed, LegKind Kind = LegKind.Drive);
 
-    public enum LegKind { Drive, Stop, Reverse }
+    /// <summary>Drive toward the target; Launch: full throttle until the leg's speed; Stop: brake to rest; Reverse: back up the target's length.</summary>
+    public enum LegKind { Drive, Launch, Stop, Reverse }
 
     public VehicleController? vehicle;
     public List<Leg> route = new();
@@ -52,6 +53,7 @@ public sealed class VehicleTestDriver : Component
         {
             LegKind.Stop => Stop(v),
             LegKind.Reverse => Reverse(v, l),
+            LegKind.Launch => Launch(v, l),
             _ => Drive(v, l),
         };
         if (done) Next(v);
@@ -85,6 +87,14 @@ public sealed class VehicleTestDriver : Component
         v.brakeInput = error < -3f ? Mathx.Clamp(-error / 10f, 0f, 0.85f) : 0f;
         var flat = new Vector2(local.X, local.Z);
         return flat.Length() < 6f || local.Z < 0f && flat.Length() < 15f;
+    }
+
+    bool Launch(VehicleController v, Leg l)
+    {
+        Drive(v, l);
+        v.gasInput = 1f;
+        v.brakeInput = 0f;
+        return v.speed >= l.Speed;
     }
 
     bool Stop(VehicleController v)

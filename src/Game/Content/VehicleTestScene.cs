@@ -35,7 +35,7 @@ public static partial class VehicleTestScene
         // rising toward -z, the way the bus drives over it
         Ground(new Vector3(60f, -0.25f, rampZ), new Vector3(6f, 1f, 8f), Rot.Euler(8f, 0f, 0f), "Ramp");
 
-        var bus = BusBuilder.Spawn(BusRecord.Load("CityBus"), new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        var bus = BusBuilder.Spawn(BusRecord.Load("CityBus"), new Vector3(0f, 0.05f, -80f), Quaternion.Identity);
         bus.Entity.Tag = "Player";
         var driver = bus.Entity.AddComponent<VehicleTestDriver>();
         driver.vehicle = bus;
@@ -48,7 +48,7 @@ public static partial class VehicleTestScene
     {
         var legs = new List<VehicleTestDriver.Leg>
         {
-            new("accelerate", new Vector3(0f, 0f, 110f), 55f),
+            new("accelerate", new Vector3(0f, 0f, 180f), 50f, VehicleTestDriver.LegKind.Launch),
             new("brake", default, 0f, VehicleTestDriver.LegKind.Stop),
             new("straight", new Vector3(0f, 0f, 180f), 30f),
         };
