@@ -32,6 +32,7 @@ public static class DesktopWindow
         var clock = Stopwatch.StartNew();
         double measuredFrom = 0; long measuredFrames = 0;
         double workTotal = 0;
+        long drawAllocated = 0;
         float fallbackDt = 1f / (options.Fps > 0 ? options.Fps : 60);
         try
         {
@@ -47,7 +48,9 @@ public static class DesktopWindow
 
                 int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 renderer.DrawFrame(w, h);
+                drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 Safe("UI painting", UiPainter.Paint, w, h);
                 Safe("overlay painting", OverlayPainter.Paint, w, h);
                 frames++;
@@ -57,7 +60,7 @@ public static class DesktopWindow
                 workTotal += clock.Elapsed.TotalSeconds - frameStart;
                 Raylib.EndDrawing();
                 // the first frames build GPU copies; they are left out of the mean
-                if (frames == 10) { measuredFrom = clock.Elapsed.TotalSeconds; measuredFrames = 0; workTotal = 0; }
+                if (frames == 10) { measuredFrom = clock.Elapsed.TotalSeconds; measuredFrames = 0; workTotal = 0; drawAllocated = 0; }
                 else if (frames > 10) measuredFrames++;
                 if (last) break;
             }
@@ -69,7 +72,7 @@ public static class DesktopWindow
                 double mean = (clock.Elapsed.TotalSeconds - measuredFrom) / measuredFrames * 1000.0;
                 double work = workTotal / measuredFrames * 1000.0;
                 Log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"drew {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {mean:F2} ms a frame ({1000.0 / mean:F1} fps), {work:F2} ms of it simulating and drawing, {renderer.DrawCalls} meshes a frame"));
+                    $"drew {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {mean:F2} ms a frame ({1000.0 / mean:F1} fps), {work:F2} ms of it simulating and drawing, {renderer.DrawCalls} meshes and {drawAllocated / measuredFrames} bytes allocated a frame by the 3D drawing"));
             }
             Safe("audio stop", AudioOutput.Stop);
             Safe("UI unload", UiPainter.Unload);

@@ -44,19 +44,22 @@ public sealed class MeshBuilder
         Triangle(a, c, d, normal);
     }
 
-    /// <summary>A box face-by-face, centred at <paramref name="center"/>, appended to what is already there.</summary>
+    /// <summary>
+    /// A box face-by-face, centred at <paramref name="center"/>, appended to what is already there. Seen from
+    /// outside, each face's texture stands upright (the top face has +z up) and is not mirrored.
+    /// </summary>
     public void Box(Vector3 center, Vector3 size)
     {
         var h = size * 0.5f;
         Span<Vector3> axes = stackalloc Vector3[] { Vec.Right, Vec.Left, Vec.Up, Vec.Down, Vec.Forward, Vec.Back };
         foreach (var n in axes)
         {
-            // two axes across the face
-            var u = MathF.Abs(n.Y) > 0.5f ? Vec.Right : Vec.Up;
-            var w = Vector3.Cross(n, u);
+            var v = n.Y > 0.5f ? Vec.Forward : n.Y < -0.5f ? Vec.Back : Vec.Up;
+            // right as seen by a viewer looking at the face (the frame is left-handed)
+            var u = Vector3.Cross(v, -n);
             var fc = center + n * h;
-            var du = u * h; var dw = w * h;
-            Quad(fc - du - dw, fc + du - dw, fc + du + dw, fc - du + dw, n);
+            var du = u * h; var dv = v * h;
+            Quad(fc - du - dv, fc + du - dv, fc + du + dv, fc - du + dv, n);
         }
     }
 

@@ -30,13 +30,17 @@ public static class TestYard
         sunLight.Color = new Color(1f, 0.95f, 0.85f);
         sunLight.Intensity = 1.05f;
 
-        var ground = Solid("Ground", Primitives.Plane(200f, 200f, 20, 20), new Vector3(0, 0, 0),
-            new Material(new Color(0.55f, 0.6f, 0.5f), "Ground")
-            {
-                Texture = PixelTexture.Checker(128, 8, new Color(0.82f, 0.85f, 0.8f), new Color(0.68f, 0.72f, 0.66f)),
-                TextureScale = new Vector2(25f, 25f),
-            });
-        ground.Tag = "Ground";
+        // the ground in tiles, so each lamp shades only the tiles it reaches
+        var groundMat = new Material(new Color(0.55f, 0.6f, 0.5f), "Ground")
+        {
+            Texture = PixelTexture.Checker(128, 8, new Color(0.82f, 0.85f, 0.8f), new Color(0.68f, 0.72f, 0.66f)),
+            TextureScale = new Vector2(2.5f, 2.5f),
+        };
+        var tile = Primitives.Plane(20f, 20f, 2, 2);
+        var ground = new Entity("Ground") { Tag = "Ground" };
+        for (int x = -5; x < 5; x++)
+            for (int z = -5; z < 5; z++)
+                Solid("Ground tile", tile, new Vector3(x * 20f + 10f, 0f, z * 20f + 10f), groundMat, ground.Transform);
 
         var road = Solid("Road", Primitives.Box(8f, 0.04f, 200f), new Vector3(0, 0.02f, 0), new Material(new Color(0.22f, 0.23f, 0.25f), "Asphalt"));
         for (int i = -9; i <= 9; i++)

@@ -100,4 +100,26 @@ public sealed class MeshTests
         Assert.Equal(1f, w.Extents.Y, 4);
         Assert.Equal(MathF.Sqrt(2f), w.Extents.Z, 4);
     }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("plane")]
+    public void Textures_on_flat_faces_read_upright_and_unmirrored_from_outside(string kind)
+    {
+        var m = kind == "box" ? Primitives.Box(2f, 2f, 2f) : Primitives.Plane(4f, 4f, 2, 2);
+        var v = m.Vertices; var uv = m.UV; var t = m.Triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            // clockwise seen from the front must stay clockwise in texture space (v up): no mirror image
+            var d1 = uv[t[i + 1]] - uv[t[i]];
+            var d2 = uv[t[i + 2]] - uv[t[i]];
+            Assert.True(d1.X * d2.Y - d1.Y * d2.X < 0f, $"{kind} triangle {i / 3} shows its texture mirrored");
+            var n = m.Normals[t[i]];
+            // texture up is world up on walls and +z on the top
+            var up = n.Y > 0.5f ? Vec.Forward : n.Y < -0.5f ? Vec.Back : Vec.Up;
+            int lo = t[i], hi = t[i];
+            for (int k = 1; k < 3; k++) { if (uv[t[i + k]].Y < uv[lo].Y) lo = t[i + k]; if (uv[t[i + k]].Y > uv[hi].Y) hi = t[i + k]; }
+            Assert.True(Vector3.Dot(v[hi] - v[lo], up) > 0f, $"{kind} triangle {i / 3} shows its texture upside down or turned");
+        }
+    }
 }
