@@ -102,6 +102,17 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void Rays_hit_a_static_triangle_mesh()
+    {
+        var road = Scene.Grid(10, 2f, (x, z) => 0.1f * x);
+        _host.Step(0.02f);
+        Assert.True(PhysicsApi.Raycast(new Vector3(3, 10, 1), Down, out var hit, 20f));
+        Assert.Same(road, hit.Collider);
+        Assert.Equal(0.3f, hit.Point.Y, 3);
+        Assert.True(hit.Normal.Y > 0.99f);
+    }
+
+    [Fact]
     public void Bad_query_input_finds_nothing()
     {
         Scene.Ground();
