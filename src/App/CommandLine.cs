@@ -20,8 +20,8 @@ public sealed record CommandLine
         Busline [options]
           --frames N         quit after N frames
           --screenshot PATH  write a PNG of the last frame (with --frames)
-          --headless         run the same loop with no window and no drawing, as fast as it can
-          --bench            run frames of a scene headless as fast as it can and print frames per second
+          --headless         run the same loop with no window and no drawing, as fast as it can (600 frames unless --frames)
+          --bench            run frames of a scene headless as fast as it can and print frames per second (1000 unless --frames)
           --scene NAME       start in the named scene
           --data-dir DIR     keep the preference file in DIR (else BUSLINE_DATA_DIR, else the user's data folder)
           --fps N            frame cap of the window (default 60; 0 for none)

@@ -245,15 +245,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Which of the pass's lights reach a renderer's box (directional ones always do).</summary>
+    /// <summary>Which of the pass's lights reach a renderer's box and light its layer (directional ones reach everything).</summary>
     int LightMask(Renderer r)
     {
         if (_lights.Count == 0) return 0;
         var b = r.Bounds;
-        int mask = 0;
+        int mask = 0, layerBit = 1 << r.Entity.Layer;
         for (int i = 0; i < _lights.Count; i++)
         {
             var l = _lights[i];
+            if ((l.CullingMask & layerBit) == 0 && l.RenderMode != LightRenderMode.ForceVertex) continue;
             if (l.Type != LightType.Directional)
             {
                 var p = l.Transform.Position;

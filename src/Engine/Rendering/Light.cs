@@ -32,7 +32,7 @@ public sealed class Light : Component
     }
 
     public LightRenderMode RenderMode { get; set; }
-    /// <summary>Layers lit per pixel; a pixel light with an empty mask lights nothing.</summary>
+    /// <summary>Layers lit per pixel (bit n for layer n); vertex lights light every layer.</summary>
     public int CullingMask { get; set; } = -1;
 
     /// <summary>True when this light adds anything to the picture.</summary>

@@ -1,4 +1,4 @@
 namespace Busline.Engine.Rendering;
 
-/// <summary>How a light is applied; vertex lights ignore their culling mask here (every light is shaded per pixel).</summary>
+/// <summary>How a light is applied. Every light is shaded per pixel here; a vertex light ignores its culling mask.</summary>
 public enum LightRenderMode { Auto, ForcePixel, ForceVertex }
