@@ -57,7 +57,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         Free(e);
         int subCount = mesh.SubMeshCount;
-        e.Parts = new Raylib_cs.Mesh[subCount];
+        if (e.Parts.Length != subCount) e.Parts = new Raylib_cs.Mesh[subCount];
         e.Indexed = mesh.VertexCount <= MaxIndexedVertices;
         var normals = NormalsOf(mesh);
         for (int s = 0; s < subCount; s++)
@@ -190,8 +190,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     static void Free(Entry e)
     {
-        foreach (var p in e.Parts) if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
-        e.Parts = Array.Empty<Raylib_cs.Mesh>();
+        // the array is kept for a rebuild of the same shape: a mesh regrown every frame allocates nothing here
+        for (int i = 0; i < e.Parts.Length; i++)
+        {
+            var p = e.Parts[i];
+            if (p.VaoId != 0 || p.Vertices != null) Raylib.UnloadMesh(p);
+            e.Parts[i] = default;
+        }
         e.Version = -1;
     }
 
