@@ -15,7 +15,7 @@ static class VehicleFixture
     {
         var g = new Entity("Ground");
         g.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        g.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
+        g.AddComponent<BoxCollider>().Size = new Vector3(5000f, 1f, 5000f);
     }
 
     /// <summary>The city bus on flat ground, settled on its wheels with the engine running.</summary>
