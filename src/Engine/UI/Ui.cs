@@ -102,7 +102,7 @@ public static class Ui
         fill.RaycastTarget = false;
         var handleArea = Rect(track.Entity, "Handle Slide Area", Vector2.Zero);
         handleArea.Stretch();
-        var handle = Image(handleArea.Entity, "Handle", new Vector2(size.Y * 1.6f, 0), Color.White, SpriteFactory.Circle());
+        var handle = Image(handleArea.Entity, "Handle", new Vector2(size.Y * 1.8f, size.Y * 0.8f), Color.White, SpriteFactory.Circle());
         handle.PreserveAspect = true;
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = handle.RectTransform;
