@@ -23,6 +23,21 @@ public static class PlatformServices
     /// <summary>The wall clock in UTC.</summary>
     public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
+    /// <summary>
+    /// Rebuilds the services that are still desktop simulations with these settings; services a test put in place
+    /// are left alone.
+    /// </summary>
+    public static void ApplySimulationSettings(AdSimulationSettings settings)
+    {
+        var s = (settings ?? new AdSimulationSettings()).Checked("advert simulation");
+        if (MobileAds is DesktopMobileAds) MobileAds = new DesktopMobileAds(s);
+        if (VideoAds is DesktopVideoAds) VideoAds = new DesktopVideoAds(s);
+        if (ReferenceEquals(Reachability, _desktopReachability))
+            Reachability = _desktopReachability = new SettingReachability(s.reachability);
+    }
+
+    static SettingReachability? _desktopReachability;
+
     /// <summary>Installs fresh desktop simulations with the given settings.</summary>
     public static void UseDesktop(AdSimulationSettings settings)
     {
@@ -31,7 +46,7 @@ public static class PlatformServices
         VideoAds = new DesktopVideoAds(s);
         Toasts = new DesktopToasts();
         Urls = new DesktopUrlOpener();
-        Reachability = new SettingReachability(s.reachability);
+        Reachability = _desktopReachability = new SettingReachability(s.reachability);
         Quit = new AppQuit();
         UtcNow = () => DateTime.UtcNow;
     }

@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static void RegisterAll()
     {
+        Scenes.Register(StartScene.SceneName, StartScene.Build);
+        Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         Scenes.Register(TestYard.SceneName, TestYard.Build);
         Scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
     }

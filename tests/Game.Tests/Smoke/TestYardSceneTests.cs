@@ -24,9 +24,9 @@ public sealed class TestYardSceneTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void The_yard_is_the_first_scene_and_has_a_main_camera_a_sun_lamps_and_solid_things()
+    public void The_yard_is_registered_and_has_a_main_camera_a_sun_lamps_and_solid_things()
     {
-        Assert.Equal(TestYard.SceneName, Scenes.NameOf(0));
+        Assert.True(Scenes.IndexOf(TestYard.SceneName) >= 0);
         Assert.NotNull(Camera.Main);
         Assert.NotNull(RenderSettings.ActiveSun());
         Assert.Contains(RenderRegistry.Lights, l => l.Type == LightType.Point);
