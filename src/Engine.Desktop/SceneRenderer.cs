@@ -171,6 +171,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ChooseLights(camPos);
         _shader?.BeginCamera(camPos, RenderSettings.ActiveSun(), _lights);
 
+        // solid surfaces need no blending, and skipping it saves a read of every covered pixel
+        Rlgl.DisableColorBlend();
         _transparentCount = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -192,6 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        Rlgl.EnableColorBlend();
         if (_transparentCount > 0)
         {
             Array.Sort(_transparent, 0, _transparentCount, SortFarToNear);
@@ -271,7 +274,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shader != null && _shader.Valid) _material.Shader = _shader.For(lightMask);
         var tex = _textures.Sample(mat.Texture, _frame);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
+        // solid surfaces write full alpha, so the window (and its screenshots) stay opaque
+        var color = mat.Blend == EBlend.Opaque ? mat.Color.WithAlpha(1f) : mat.Color;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         var em = mat.EffectiveEmission;
         _shader?.SetSurface(new Vector3(em.R, em.G, em.B), new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
         // a mirrored transform (negative scale) turns the winding over
