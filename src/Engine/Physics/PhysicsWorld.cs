@@ -21,6 +21,7 @@ internal static class PhysicsWorld
         public readonly ContactTracker Contacts = new();
         public readonly TriggerTracker TriggerPairs = new();
         public readonly List<RigidBodyShape> Scratch = new();
+        public readonly List<Collider> Moved = new();
 
         public State()
         {
@@ -205,10 +206,11 @@ internal static class PhysicsWorld
         var s = _state;
         s.World.Gravity = Physics.Gravity;
 
-        foreach (var c in s.Statics.ToArray())
+        s.Moved.Clear();
+        foreach (var c in s.Statics)
+            if (c.Attached && c.Transform.Version != c.SyncedVersion) s.Moved.Add(c);
+        foreach (var c in s.Moved)
         {
-            if (!c.Attached) continue;
-            if (c.Transform.Version != c.SyncedVersion)
             {
                 if (c.IsStaticMesh) Refresh(c);
                 else

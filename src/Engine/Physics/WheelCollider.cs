@@ -30,6 +30,10 @@ public sealed class WheelCollider : Component
     // the step's impulse, spread over the library's sub-steps so that a body at rest reads zero velocity
     Vector3 _impulse, _arm, _groundArm;
     Rigidbody? _groundBody;
+    // this step's frame, read once
+    Vector3 _origin, _up;
+    Quaternion _rotation = Quaternion.Identity;
+    float _scale = 1f;
 
     public float Radius { get => _radius; set => _radius = Checked(value, _radius, "radius"); }
     /// <summary>Mass of the wheel itself (kg), which sets its spin inertia.</summary>
@@ -132,14 +136,27 @@ public sealed class WheelCollider : Component
     // ---- the step
 
     /// <summary>Finds the body and joins its wheel list for this step.</summary>
-    internal void Prepare()
+    internal void Prepare() => Prepare(true);
+
+    void Prepare(bool join)
     {
+        if (!join) { ReadFrame(); return; }
         if (_body == null || !_body.IsAlive || _body.Body == null)
         {
             _body = Entity.GetComponentInParent<Rigidbody>();
             if (_body != null && _body.Body == null) _body = null;
         }
         _body?.StepWheels.Add(this);
+        ReadFrame();
+    }
+
+    void ReadFrame()
+    {
+        var t = Transform;
+        _rotation = t.Rotation;
+        _up = Vector3.Transform(Vector3.UnitY, _rotation);
+        _origin = t.TransformPoint(_center);
+        _scale = MathF.Abs(t.LossyScale.Y);
     }
 
     float Scale => MathF.Abs(Transform.LossyScale.Y);
@@ -157,11 +174,15 @@ public sealed class WheelCollider : Component
         if (n == 1) { wheels[0]._sprungMass = m; return; }
         var t = rb.Transform;
         var com = rb.CenterOfMass;
+        var inv = Quaternion.Inverse(t.Rotation);
+        var rootPos = t.Position;
+        var scale = t.LossyScale;
+        var invScale = new Vector3(scale.X != 0f ? 1f / scale.X : 1f, scale.Y != 0f ? 1f / scale.Y : 1f, scale.Z != 0f ? 1f / scale.Z : 1f);
         Span<float> dx = stackalloc float[n], dz = stackalloc float[n];
         float sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
         for (int i = 0; i < n; i++)
         {
-            var p = t.InverseTransformPoint(wheels[i].Origin) - com;
+            var p = Vector3.Transform(wheels[i]._origin - rootPos, inv) * invScale - com;
             dx[i] = p.X; dz[i] = p.Z;
             sx += p.X; sz += p.Z; sxx += p.X * p.X; szz += p.Z * p.Z; sxz += p.X * p.Z;
         }
@@ -201,12 +222,12 @@ public sealed class WheelCollider : Component
         bool busy = _motor != 0f || MathF.Abs(_omega) > 0.01f;
         if (asleep && !busy) { ComputePose(); return; } // resting: nothing changes
 
-        float scale = Scale;
+        float scale = _scale;
         float R = _radius * scale, travel = _travel * scale;
-        var t = Transform;
-        var u = t.Up;
-        var f = SteeredForward(t, u);
-        var origin = Origin;
+        var rotation = _rotation;
+        var u = _up;
+        var f = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), Quaternion.CreateFromAxisAngle(u, _steer * (MathF.PI / 180f)));
+        var origin = _origin;
         float inertia = MathF.Max(0.5f * _mass * R * R, 1e-3f);
 
         RaycastHit ray = default;
@@ -242,7 +263,7 @@ public sealed class WheelCollider : Component
         // contact frame
         var n = ray.Normal;
         var fwd = f - n * Vector3.Dot(f, n);
-        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(t.Right, n));
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, rotation), n));
         var side = Vector3.Cross(n, fwd);
         float vLong = Vector3.Dot(vRel, fwd), vLat = Vector3.Dot(vRel, side);
         float planeSpeed = MathF.Sqrt(vLong * vLong + vLat * vLat);
@@ -350,9 +371,6 @@ public sealed class WheelCollider : Component
 
     internal void ClearImpulse() { _impulse = Vector3.Zero; _groundBody = null; }
 
-    Vector3 SteeredForward(Transform t, Vector3 u) =>
-        Vector3.Transform(t.Forward, Quaternion.CreateFromAxisAngle(u, _steer * (MathF.PI / 180f)));
-
     /// <summary>One spin sub-step: drive and ground torque and damping, then the brake, which locks rather than reverses.</summary>
     void Spin(float h, float inertia, float torque)
     {
@@ -377,12 +395,11 @@ public sealed class WheelCollider : Component
 
     void ComputePose(float? extension = null)
     {
-        var t = Transform;
-        var u = t.Up;
-        float ext = extension ?? _travel * Scale;
-        _wheelCentre = Origin - u * ext;
+        if (extension == null) Prepare(false);
+        float ext = extension ?? _travel * _scale;
+        _wheelCentre = _origin - _up * ext;
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steer * (MathF.PI / 180f));
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
-        _wheelRotation = Quaternion.Normalize(t.Rotation * steer * spin);
+        _wheelRotation = Quaternion.Normalize(_rotation * steer * spin);
     }
 }
