@@ -211,14 +211,12 @@ internal static class PhysicsWorld
             if (c.Attached && c.Transform.Version != c.SyncedVersion) s.Moved.Add(c);
         foreach (var c in s.Moved)
         {
+            if (c.IsStaticMesh) Refresh(c);
+            else
             {
-                if (c.IsStaticMesh) Refresh(c);
-                else
-                {
-                    c.OwnStaticBody!.Position = c.Transform.Position;
-                    c.OwnStaticBody.Orientation = c.Transform.Rotation;
-                    c.SyncedVersion = c.Transform.Version;
-                }
+                c.OwnStaticBody!.Position = c.Transform.Position;
+                c.OwnStaticBody.Orientation = c.Transform.Rotation;
+                c.SyncedVersion = c.Transform.Version;
             }
         }
 

@@ -160,7 +160,6 @@ public sealed class WheelCollider : Component
     }
 
     float Scale => MathF.Abs(Transform.LossyScale.Y);
-    Vector3 Origin => Transform.TransformPoint(_center);
 
     /// <summary>
     /// Shares the body's mass over its wheels so that the static loads balance about the centre of mass
@@ -174,15 +173,11 @@ public sealed class WheelCollider : Component
         if (n == 1) { wheels[0]._sprungMass = m; return; }
         var t = rb.Transform;
         var com = rb.CenterOfMass;
-        var inv = Quaternion.Inverse(t.Rotation);
-        var rootPos = t.Position;
-        var scale = t.LossyScale;
-        var invScale = new Vector3(scale.X != 0f ? 1f / scale.X : 1f, scale.Y != 0f ? 1f / scale.Y : 1f, scale.Z != 0f ? 1f / scale.Z : 1f);
         Span<float> dx = stackalloc float[n], dz = stackalloc float[n];
         float sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
         for (int i = 0; i < n; i++)
         {
-            var p = Vector3.Transform(wheels[i]._origin - rootPos, inv) * invScale - com;
+            var p = t.InverseTransformPoint(wheels[i]._origin) - com;
             dx[i] = p.X; dz[i] = p.Z;
             sx += p.X; sz += p.Z; sxx += p.X * p.X; szz += p.Z * p.Z; sxz += p.X * p.Z;
         }
