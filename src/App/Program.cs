@@ -57,7 +57,7 @@ public static class Program
         int frames = cl.Frames > 0 ? cl.Frames : cl.Bench ? DefaultBenchFrames : DefaultHeadlessFrames;
         const float dt = 1f / 60f;
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.Step(dt);
+        for (int i = 0; i < frames && Busline.Engine.Platform.PlatformServices.Quit is not { Requested: true }; i++) host.Step(dt);
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         if (cl.Bench)
         {

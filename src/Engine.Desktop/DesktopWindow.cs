@@ -8,6 +8,8 @@ namespace Busline.Engine.Desktop;
 /// <summary>The desktop backend: opens the window and runs the engine's frame loop in it, drawing every frame.</summary>
 public static class DesktopWindow
 {
+    static bool QuitAsked() => Busline.Engine.Platform.PlatformServices.Quit is { Requested: true };
+
     /// <summary>Runs the host in a window until it closes or the frame count is reached; returns an exit code.</summary>
     public static int Run(EngineHost host, DesktopOptions options)
     {
@@ -62,7 +64,7 @@ public static class DesktopWindow
                 // the first frames build GPU copies; they are left out of the mean
                 if (frames == 10) { measuredFrom = clock.Elapsed.TotalSeconds; measuredFrames = 0; workTotal = 0; drawAllocated = 0; }
                 else if (frames > 10) measuredFrames++;
-                if (last) break;
+                if (last || QuitAsked()) break;
             }
         }
         finally

@@ -42,8 +42,10 @@ public sealed class EngineHost : IDisposable
         var world = World.Current;
         Input.Input.Latch();
         MainThread.Run();
-        foreach (var tick in EngineHooks.RealTimeTicks.ToArray())
+        var ticks = EngineHooks.RealTimeTicks;
+        for (int i = 0, n = ticks.Count; i < n && i < ticks.Count; i++)
         {
+            var tick = ticks[i];
             try { tick(dt); }
             catch (Exception ex) { Log.Error("real-time tick failed: " + ex); }
         }
