@@ -4,7 +4,7 @@ using Busline.Engine.UI;
 
 namespace Busline.Game.Content;
 
-/// <summary>The menu scene (build index 1); until the menu pages exist it holds a single placeholder page.</summary>
+/// <summary>The menu scene (build index 1); until the menu pages exist it holds one page: coins, the video button and the way to the test track.</summary>
 public static class MenuScene
 {
     public const string SceneName = "Menu";
@@ -19,6 +19,7 @@ public static class MenuScene
         title.Bold = true;
         page.Coins = Ui.Label(canvas.Entity, "Coins", "", 40f, new Vector2(700f, 60f), Ui.TextColor, new Vector2(0f, 70f));
         page.VideoButton = Ui.Button(canvas.Entity, "Video Button", MenuPlaceholderPage.VideoCaption, new Vector2(560f, 84f), position: new Vector2(0f, -60f));
-        Ui.Label(canvas.Entity, "Note", "Menu pages come later", 26f, new Vector2(700f, 40f), Color.FromBytes(180, 190, 210), new Vector2(0f, -200f));
+        var drive = Ui.Button(canvas.Entity, "Drive Button", "Drive the test track", new Vector2(560f, 84f), Color.FromBytes(70, 150, 90), new Vector2(0f, -170f));
+        drive.OnClick.AddListener(() => Scenes.Load(VehicleTestScene.Name));
     }
 }

@@ -49,6 +49,11 @@ public sealed class GameStartTests
         Assert.Equal("Coins: 1000", page.Coins.Value);
         host.RunSeconds(2f);
         Assert.Equal(MenuPlaceholderPage.VideoCoins, ProgressStore.GET_COINS());
+
+        Entity.Find("Drive Button")!.GetComponent<Busline.Engine.UI.Button>()!.Press();
+        host.RunFrames(2);
+        Assert.Equal(VehicleTestScene.Name, Scenes.Active.Name);
+        Assert.Same(ads, AdManager.instance);
     }
 
     [Fact]
