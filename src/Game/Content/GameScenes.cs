@@ -11,5 +11,6 @@ public static class GameScenes
         Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         Scenes.Register(TestYard.SceneName, TestYard.Build);
         Scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
+        Scenes.Register(VehicleTestScene.RouteName, VehicleTestScene.BuildRoute);
     }
 }

@@ -1,22 +1,31 @@
 using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Physics;
+using Busline.Game.Driving;
 
 namespace Busline.Game.Content;
 
 /// <summary>
-/// The vehicle test track: flat ground with a long straight, a curve, a 10 % slope and a ramp, and the bus driving its
-/// scripted route under a chase view.
+/// The vehicle test track: flat ground with a long straight, a curve, a 10 % slope and a ramp. The player drives the
+/// bus there with the driving controls under the vehicle camera; a second scene lets the bus drive its scripted route
+/// under a chase view.
 /// </summary>
 public static partial class VehicleTestScene
 {
     public const string Name = "VehicleTest";
+    /// <summary>The same track with the bus on its scripted route.</summary>
+    public const string RouteName = "VehicleTestRoute";
 
     /// <summary>Rise over run of the slope.</summary>
     public const float SlopeGrade = 0.10f;
 
-    /// <summary>Builds the scene's objects.</summary>
-    public static void Build()
+    /// <summary>Builds the track with the bus driven by the player.</summary>
+    public static void Build() => Build(scripted: false);
+
+    /// <summary>Builds the track with the bus driving its scripted route.</summary>
+    public static void BuildRoute() => Build(scripted: true);
+
+    static void Build(bool scripted)
     {
         Ground(new Vector3(0f, -0.5f, 150f), new Vector3(400f, 1f, 500f), Quaternion.Identity, "Ground");
 
@@ -37,11 +46,17 @@ public static partial class VehicleTestScene
 
         var bus = BusBuilder.Spawn(BusRecord.Load("CityBus"), new Vector3(0f, 0.05f, -80f), Quaternion.Identity);
         bus.Entity.Tag = "Player";
+        AddViews(bus.Entity);
+        if (!scripted)
+        {
+            // the vehicle camera replaces the chase view
+            Entity.Destroy(Entity.FindObjectOfType<VehicleTestChaseView>()?.Entity);
+            DrivingRig.AddTo(bus.Entity);
+            return;
+        }
         var driver = bus.Entity.AddComponent<VehicleTestDriver>();
         driver.vehicle = bus;
         driver.route = Route(startZ, run, rampZ);
-
-        AddViews(bus.Entity);
     }
 
     static List<VehicleTestDriver.Leg> Route(float slopeZ, float run, float rampZ)

@@ -14,7 +14,7 @@ public class VehicleTestTrackTests
         using var host = new EngineHost();
         Log.Clear();
         GameScenes.RegisterAll();
-        host.LoadSceneNow(VehicleTestScene.Name);
+        host.LoadSceneNow(VehicleTestScene.RouteName);
         var driver = Entity.FindObjectOfType<VehicleTestDriver>()!;
         var bus = driver.vehicle!;
         var legsSeen = new HashSet<string>();

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Engine.Input;
+using Busline.Engine.UI;
+
+namespace Busline.Game.Driving;
+
+/// <summary>
+/// The keyboard on the desktop: keys hold the same pedals and buttons a finger would, steer with the buttons, the
+/// emulated tilt or the on-screen wheel depending on the steering mode, and cycle the steering mode.
+/// </summary>
+public sealed class DesktopDrivingKeys : Component
+{
+    public MobileInputManager? manager;
+    /// <summary>The camera button, shown pressed while its key is down (the camera itself answers the key).</summary>
+    public Button? cameraButton;
+    /// <summary>Key that cycles the steering mode: buttons, tilt, wheel.</summary>
+    public Key steeringModeKey = Key.M;
+    /// <summary>Sideways tilt, in g, that the steer keys emulate at full hold (full lock at the default tilt sensitivity).</summary>
+    public float fullTilt = 0.5f;
+    /// <summary>How fast the emulated tilt follows the keys, g per second.</summary>
+    public float tiltRate = 2.5f;
+    /// <summary>The emulated sideways tilt now, in g.</summary>
+    public float emulatedTilt;
+
+    bool _tiltWritten;
+
+    static bool Held(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b);
+
+    protected override void OnFrame()
+    {
+        var m = manager ?? MobileInputManager.Instance;
+        if (m == null || !m.IsActiveAndEnabled) return;
+        var s = m.VHXSettings;
+
+        m.gasButton?.SetKeyHeld(Held(Key.W, Key.UpArrow));
+        m.brakeButton?.SetKeyHeld(Held(Key.S, Key.DownArrow));
+        m.handbrakeButton?.SetKeyHeld(Input.GetKey(Key.Space));
+        m.NOSButton?.SetKeyHeld(Input.GetKey(Key.LeftShift));
+
+        float steer = (Held(Key.D, Key.RightArrow) ? 1f : 0f) - (Held(Key.A, Key.LeftArrow) ? 1f : 0f);
+        bool wheelMode = s.useSteeringWheelForSteering;
+        bool tiltMode = !wheelMode && s.useAccelerometerForSteering;
+        bool buttonMode = !wheelMode && !tiltMode;
+        m.leftButton?.SetKeyHeld(buttonMode && steer < 0f);
+        m.rightButton?.SetKeyHeld(buttonMode && steer > 0f);
+        if (m.steeringWheel != null) m.steeringWheel.keySteer = wheelMode ? steer : 0f;
+        EmulateTilt(tiltMode ? steer : 0f);
+
+        if (Input.GetKeyDown(steeringModeKey)) m.ChangeController((SteeringMode(s) + 1) % 3);
+        if (cameraButton != null && cameraButton.TargetGraphic != null)
+            cameraButton.Transform.LocalScale = Input.GetKey(s.changeCameraKB) ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
+    }
+
+    /// <summary>The steering mode number of the settings flags: 0 buttons, 1 tilt, 2 wheel.</summary>
+    public static int SteeringMode(Busline.Game.Vehicle.VehicleSettings s) =>
+        s.useSteeringWheelForSteering ? 2 : s.useAccelerometerForSteering ? 1 : 0;
+
+    /// <summary>Tilts the emulated device toward the held steer key and back to level when it is let go.</summary>
+    void EmulateTilt(float steer)
+    {
+        float target = steer * fullTilt;
+        if (target == 0f && emulatedTilt == 0f)
+        {
+            // level again: leave the tilt to the device (if there is one) from now on
+            if (_tiltWritten) Input.SetTilt(new Vector3(0f, -1f, 0f));
+            _tiltWritten = false;
+            return;
+        }
+        emulatedTilt = Mathx.MoveTowards(emulatedTilt, target, tiltRate * Time.DeltaTime);
+        float x = Mathx.Clamp(emulatedTilt, -1f, 1f);
+        Input.SetTilt(new Vector3(x, -MathF.Sqrt(1f - x * x), 0f));
+        _tiltWritten = true;
+    }
+}
