@@ -23,7 +23,8 @@ sealed class DrivingFixture : IDisposable
         Vehicle = VehicleFixture.Bare(body: rb => rb.UseGravity = false);
         Manager = DrivingCanvas.Build();
         Manager.ChangeController(mode);
-        Host.Step(Dt);
+        // the first frame shows the mode's widgets, the second lets a newly shown wheel hook its handlers
+        Host.RunFrames(2, Dt);
     }
 
     public VehicleSettings Settings => VehicleSettings.Instance;
