@@ -85,9 +85,10 @@ internal static class PhysicsWorld
         var s = _state;
         var owned = rb.Colliders.ToArray();
         foreach (var c in owned) Detach(c);
-        s.Contacts.Forget(rb.Body);
-        s.World.Remove(rb.Body);
-        rb.DropBody();
+        var body = rb.Body;
+        s.Contacts.Forget(body);
+        rb.DropBody(); // reads the body's velocity, which the library frees on removal
+        s.World.Remove(body);
         s.Bodies.Remove(rb);
         foreach (var c in owned) if (c.IsActiveAndEnabled) Attach(c);
     }

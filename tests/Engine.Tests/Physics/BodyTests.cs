@@ -23,6 +23,22 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_switched_off_and_on_keeps_its_velocity_and_logs_no_error()
+    {
+        var rb = Scene.Box(new Vector3(0, 100, 0));
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(3, 0, 0);
+        _host.RunSeconds(0.2f, 0.02f);
+        Log.Clear();
+        rb.Entity.SetActive(false);
+        rb.Entity.SetActive(true);
+        Assert.Equal(0, Log.Count(LogLevel.Error));
+        Assert.Equal(3f, rb.Velocity.X, 2);
+        Entity.Destroy(rb.Entity);
+        Assert.Equal(0, Log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void Gravity_off_and_kinematic_bodies_stay_where_they_are()
     {
         var floating = Scene.Box(new Vector3(0, 5, 0));
