@@ -24,7 +24,7 @@ public static partial class VehicleTestScene
 
     static partial void AddViews(Entity bus)
     {
-        RenderSettings.AmbientColor = new Color(0.34f, 0.36f, 0.42f);
+        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = new Color(0.75f, 0.82f, 0.9f);
         RenderSettings.FogStart = 80f;
@@ -37,7 +37,7 @@ public static partial class VehicleTestScene
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.05f;
+        light.Intensity = 0.85f;
 
         Roads();
 
