@@ -78,6 +78,7 @@ public static partial class BusBuilder
         vc.highspeedsteerAngleAtspeed = r.highspeedsteerAngleAtspeed;
         vc.antiRollFrontHorizontal = r.antiRoll;
         vc.antiRollRearHorizontal = r.antiRoll;
+        VehicleSounds.Fit(vc, VehicleSounds.VoiceOf(r));
 
         vc.CreateWheelColliders();
         foreach (var w in vc.GetComponentsInChildren<WheelCollider>(true))

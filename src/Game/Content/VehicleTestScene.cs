@@ -47,6 +47,7 @@ public static partial class VehicleTestScene
         var bus = BusBuilder.Spawn(BusRecord.Load("CityBus"), new Vector3(0f, 0.05f, -80f), Quaternion.Identity);
         bus.Entity.Tag = "Player";
         AddViews(bus.Entity);
+        VehicleTestGrounds.Build();
         if (!scripted)
         {
             // the vehicle camera replaces the chase view

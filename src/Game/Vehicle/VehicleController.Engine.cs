@@ -7,6 +7,9 @@ public sealed partial class VehicleController
 {
     readonly HashSet<string> _badValueWarned = new();
 
+    /// <summary>Smallest share of the top speed spread over the up-shift speeds.</summary>
+    public const float MinGearShiftingThreshold = 0.05f;
+
     /// <summary>Refills the gear tables and rebuilds the torque curves when the top speed, the shift threshold or the gear count changed.</summary>
     public void TorqueCurve()
     {
@@ -106,6 +109,13 @@ public sealed partial class VehicleController
         }
         maxspeed = Checked(maxspeed, 220f, nameof(maxspeed));
         gearShiftingThreshold = Checked(gearShiftingThreshold, 0.85f, nameof(gearShiftingThreshold));
+        if (gearShiftingThreshold < MinGearShiftingThreshold)
+        {
+            // a zero share would put every up-shift speed at 0 km/h
+            if (_badValueWarned.Add("gearShiftingThreshold.min"))
+                Log.Warning($"vehicle '{Name}': gearShiftingThreshold {Mathx.Fmt(gearShiftingThreshold)} is too small; using {Mathx.Fmt(MinGearShiftingThreshold)}");
+            gearShiftingThreshold = MinGearShiftingThreshold;
+        }
         gearShiftingDelay = Checked(gearShiftingDelay, 0.35f, nameof(gearShiftingDelay));
         engineTorque = Checked(engineTorque, 2000f, nameof(engineTorque));
         brakeTorque = Checked(brakeTorque, 2000f, nameof(brakeTorque));

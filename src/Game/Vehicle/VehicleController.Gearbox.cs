@@ -9,6 +9,9 @@ public sealed partial class VehicleController
     /// <summary>Name of the timed gear-change routine; the dashboard's gear lever starts it too.</summary>
     public const string ChangingGearRoutine = "ChangingGear";
 
+    /// <summary>Lowest first-gear shift speed (km/h) the clutch closes toward, when the table holds none usable.</summary>
+    public const float MinClutchShiftSpeed = 5f;
+
     /// <summary>Starts a timed gear change to the gear given (-1 selects reverse).</summary>
     public void StartChangingGear(int gear) => StartRoutine(ChangingGearRoutine, ChangingGear(gear));
 
@@ -46,8 +49,9 @@ public sealed partial class VehicleController
 
         if (automaticGear && targetSpeedForGear != null)
         {
+            // a zero up-shift speed (a zeroed table) is no speed at all: it must not run the box up to the top gear
             if (currentGear < totalGears - 1 && currentGear < targetSpeedForGear.Length && !changingGear
-                && speed >= targetSpeedForGear[currentGear]
+                && targetSpeedForGear[currentGear] > 0f && speed >= targetSpeedForGear[currentGear]
                 && FrontLeftWheelCollider != null && FrontLeftWheelCollider.wheelCollider is { Rpm: > 0f }
                 && (!semiAutomaticGear || direction != -1))
                 StartChangingGear(currentGear + 1);
@@ -74,7 +78,9 @@ public sealed partial class VehicleController
             {
                 float a = (WheelSpeed(RearLeftWheelCollider) + WheelSpeed(RearRightWheelCollider)) * 0.5f;
                 float firstShift = targetSpeedForGear is { Length: > 0 } ? targetSpeedForGear[0] : 0f;
-                float closed = Mathx.Lerp(clutchInertia, 0f, Mathx.SafeDiv(a, firstShift));
+                // without a usable first shift speed the clutch would slip for ever; it closes by a few km/h instead
+                if (!(firstShift >= MinClutchShiftSpeed)) firstShift = MinClutchShiftSpeed;
+                float closed = Mathx.Lerp(clutchInertia, 0f, a / firstShift);
                 float target = Mathx.Lerp(1f, closed, MathF.Abs(_gasInput));
                 clutchInput = Mathx.Lerp(clutchInput, target, dt * 5f);
             }
