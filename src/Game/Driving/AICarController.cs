@@ -1,0 +1,133 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Engine.Navigation;
+using Busline.Engine.Physics;
+using Busline.Game.Vehicle;
+
+namespace Busline.Game.Driving;
+
+/// <summary>
+/// The computer driver of one vehicle: follows a waypoint route (or chases an object) through a navigation agent on
+/// its "Navigator" child, steers around what a fan of six rays sees, keeps to brake zones' speeds, backs up when stuck,
+/// and writes the same gas, brake and steering inputs the player's controls would.
+/// </summary>
+public sealed partial class AICarController : Component
+{
+    /// <summary>Driving mode.</summary>
+    public enum AIType { FollowWaypoints = 0, ChasePlayer = 1 }
+
+    /// <summary>Name of the child that carries the navigation agent.</summary>
+    public const string NavigatorName = "Navigator";
+
+    /// <summary>The vehicle controller on the same entity, taken at creation.</summary>
+    public VehicleController? carController;
+    /// <summary>The vehicle's body, taken at creation.</summary>
+    public Rigidbody? rigid;
+    /// <summary>The route; the first container of the scene when none is assigned at creation.</summary>
+    public AIWaypointContainer? waypointsContainer;
+    /// <summary>Index of the waypoint being driven to.</summary>
+    public int currentWaypoint;
+    /// <summary>The object chased in <see cref="AIType.ChasePlayer"/> mode.</summary>
+    public Transform? targetChase;
+    public AIType _AIType = AIType.FollowWaypoints;
+    /// <summary>Layers the avoidance rays can hit.</summary>
+    public int obstacleLayers = Physics.AllLayers;
+    public int wideRayLength = 20;
+    public int tightRayLength = 20;
+    public int sideRayLength = 3;
+    /// <summary>Avoidance steering from the last ray cast (negative steers left).</summary>
+    public float rayInput;
+    /// <summary>Stuck timer in seconds.</summary>
+    public float resetTime;
+    /// <summary>Steering decided this step, -1 to 1.</summary>
+    public float steerInput;
+    /// <summary>Gas decided this step, 0 to 1.</summary>
+    public float gasInput;
+    /// <summary>Brake decided this step, 0 to 1.</summary>
+    public float brakeInput;
+    /// <summary>Apply <see cref="maximumSpeed"/> when feeding the gas.</summary>
+    public bool limitSpeed;
+    /// <summary>Speed limit in km/h.</summary>
+    public float maximumSpeed = 100f;
+    /// <summary>Ease the vehicle's steering toward the decided value instead of setting it.</summary>
+    public bool smoothedSteer = true;
+    /// <summary>Target speed (km/h) of the brake zone the vehicle is in; 0 outside zones.</summary>
+    public float maximumSpeedInBrakeZone;
+    public bool inBrakeZone;
+    /// <summary>Distance (m) below which the current waypoint counts as passed.</summary>
+    public int nextWaypointPassRadius = 40;
+    /// <summary>The last ray cast saw an obstacle strongly enough to steer by the rays alone.</summary>
+    public bool ignoreWaypointNow;
+    /// <summary>The agent on the "Navigator" child.</summary>
+    public NavMeshAgent? navigator;
+    /// <summary>The "Navigator" child itself.</summary>
+    public Entity? navigatorObject;
+
+    protected override void OnCreate()
+    {
+        carController = GetComponent<VehicleController>();
+        if (carController != null) carController.AIController = true;
+        else Log.Error($"computer driver on '{Name}' has no vehicle controller beside it");
+        rigid = GetComponent<Rigidbody>();
+
+        if (waypointsContainer == null || !waypointsContainer.IsAlive)
+            waypointsContainer = Entity.FindObjectOfType<AIWaypointContainer>();
+
+        navigatorObject = new Entity(NavigatorName, Transform);
+        navigatorObject.Transform.LocalPosition = Vector3.Zero;
+        navigator = navigatorObject.AddComponent<NavMeshAgent>();
+        navigator.Radius = 1f;
+        navigator.Speed = 1f;
+        navigator.AngularSpeed = 1000f;
+        navigator.Height = 1f;
+        navigator.AvoidancePriority = 50;
+    }
+
+    /// <summary>Copies keep their own navigator: the clone's child is found again by name.</summary>
+    protected override void OnCloned()
+    {
+        navigatorObject = Entity.FindChild(NavigatorName);
+        navigator = navigatorObject?.GetComponent<NavMeshAgent>();
+        carController = GetComponent<VehicleController>();
+        rigid = GetComponent<Rigidbody>();
+    }
+
+    int WaypointCount => waypointsContainer != null && waypointsContainer.IsAlive ? waypointsContainer.waypoints.Count : 0;
+
+    /// <summary>True while the driver writes nothing: play is held, or the route's last waypoint is reached.</summary>
+    public bool Stopped => AIDriverGate.Held || currentWaypoint >= WaypointCount - 1;
+
+    protected override void OnFrame()
+    {
+        if (Stopped || navigatorObject == null || !navigatorObject.IsAlive) return;
+        // the agent starts each step from the front axle
+        var axle = FrontAxleLocal();
+        navigatorObject.Transform.LocalPosition = new Vector3(0f, axle.Y, axle.Z);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (Stopped || carController == null || !carController.IsAlive || !carController.canControl) return;
+        if (!Navigation()) return;
+        FixedRaycasts();
+        FeedVHX();
+        Resetting();
+    }
+
+    /// <summary>The vehicle's speed in km/h as its controller reads it.</summary>
+    float Speed => carController != null ? Mathx.Finite(carController.speed) : 0f;
+
+    /// <summary>Where the front-left wheel sits in the vehicle's own frame (zero without one).</summary>
+    Vector3 FrontAxleLocal()
+    {
+        var wheel = carController?.FrontLeftWheelCollider;
+        return wheel != null && wheel.IsAlive ? Transform.InverseTransformPoint(wheel.Transform.Position) : Vector3.Zero;
+    }
+
+    /// <summary>Height of the front-left wheel in the world (the vehicle's own height without one).</summary>
+    float FrontAxleHeight()
+    {
+        var wheel = carController?.FrontLeftWheelCollider;
+        return wheel != null && wheel.IsAlive ? wheel.Transform.Position.Y : Transform.Position.Y;
+    }
+}
