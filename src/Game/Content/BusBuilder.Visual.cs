@@ -80,7 +80,7 @@ public static partial class BusBuilder
         return m;
     }
 
-    static Entity Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Material material)
+    internal static Entity Part(Transform parent, string name, Mesh mesh, Vector3 localPosition, Material material)
     {
         var e = new Entity(name, parent);
         e.Transform.LocalPosition = localPosition;

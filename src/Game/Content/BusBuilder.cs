@@ -88,6 +88,8 @@ public static partial class BusBuilder
         }
 
         AddBodyVisual(root, r);
+        BusLights.AddTo(root, r);
+        BusEffects.AddTo(vc, root, r);
         return root;
     }
 
