@@ -34,7 +34,10 @@ public sealed partial class VehicleController
         if (template == null || maximumContactSparkle <= 0) return;
         for (int i = 0; i < maximumContactSparkle; i++)
         {
-            var copy = Entity.Instantiate(template, Transform.Position, Quaternion.Identity, allContactParticles?.Transform);
+            // built on its own and attached after: a copy made straight under the vehicle while the vehicle is still
+            // being created would be activated with it and tell the vehicle it is enabled a second time
+            var copy = Entity.Instantiate(template, Transform.Position, Quaternion.Identity);
+            copy.Transform.SetParent(allContactParticles?.Transform, true);
             var sparks = copy.GetComponentInChildren<ParticleEmitter>(true);
             if (sparks == null) continue;
             sparks.Emitting = false;
