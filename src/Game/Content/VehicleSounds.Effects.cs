@@ -70,6 +70,8 @@ public static partial class VehicleSounds
         Synth.AddInto(s, clack, second, 0.45f);
         Synth.AddInto(s, thunk, 0, 0.8f);
         Synth.AddInto(s, air, Samples(0.05f), 0.12f);
+        // steel on steel inside a gearbox housing: the housing takes the top off
+        Synth.LowPass(s, 8000f);
         return Synth.ToClip(GearShifts[variant], Synth.Normalize(s, 0.9f));
     }
 
@@ -137,7 +139,8 @@ public static partial class VehicleSounds
     {
         int n = Samples(2f);
         var s = LoopKit.BandPass(LoopKit.Noise(n, 101), 700f, 2.2f);
-        var rustle = LoopKit.HighPass(LoopKit.Noise(n, 102), 2500f);
+        // blades flicking: bright, but with nothing above what grass can make
+        var rustle = LoopKit.LowPass(LoopKit.HighPass(LoopKit.Noise(n, 102), 2500f), 7000f);
         var wobble = LoopKit.Wobble(n, 103, 5, 18, 6);
         for (int i = 0; i < n; i++)
         {

@@ -50,9 +50,8 @@ public static partial class VehicleSounds
     /// <summary>Registers a bus's engine loops and starter and hands their names and pitch range to its controller.</summary>
     public static void Fit(VehicleController vc, EngineVoice voice)
     {
-        Register();
-        // the wheels built with the bus copy the ground particle templates
-        GroundEffects.Register();
+        // the wheels built with the bus copy the ground particle templates too
+        VehicleContent.Register();
         string on = "Engine On/" + voice.Name, off = "Engine Off/" + voice.Name, idle = "Engine Idle/" + voice.Name, start = "Starter/" + voice.Name;
         lock (Voices)
             if (Voices.Add(voice.Name))

@@ -257,12 +257,14 @@ public class FrictionTests
     public void RecordsLoadFromTheirResourcePaths()
     {
         using var host = new EngineHost();
-        VehicleSounds.Register();
+        VehicleContent.Register();
         var ground = GroundMaterials.Instance!;
         Assert.Equal(new[] { "Asphalt", "Grass", "Dirt", "Sand" }, ground.frictions.Select(f => f.groundMaterial!.Name));
         Assert.Same(GroundMaterials.Material("Grass"), ground.frictions[1].groundMaterial);
         Assert.All(ground.frictions, f => Assert.NotNull(VehicleClips.Get(f.groundSound)));
-        Assert.NotEmpty(ChangeableWheels.Instance!.wheels);
+        var wheels = ChangeableWheels.Instance!.wheels;
+        Assert.NotEmpty(wheels);
+        Assert.All(wheels, w => Assert.NotNull(VehicleTemplates.Get(w.wheel)));
     }
 
     sealed class FloatComparer : IEqualityComparer<float>
