@@ -6,16 +6,17 @@ using Busline.Game.Vehicle;
 
 namespace Busline.Game.Driving;
 
-/// <summary>Puts a drivable bus into a scene: the driving controls, the vehicle camera rig following it, and its hood mount.</summary>
+/// <summary>Puts a drivable bus into a scene: the driving controls and dashboard, the vehicle camera rig following it, and its hood mount.</summary>
 public static class DrivingRig
 {
     /// <summary>Distance of the camera behind the rig's pivot, the stretch the clip guard keeps clear.</summary>
     public const float CameraBackOffset = 4f;
 
-    /// <summary>Adds the controls and the camera for a bus; returns the camera.</summary>
+    /// <summary>Adds the controls, the dashboard and the camera for a bus; returns the camera.</summary>
     public static CarCamera AddTo(Entity bus)
     {
-        DrivingCanvas.Build();
+        var controls = DrivingCanvas.Build();
+        DashboardLayout.Build(controls.Entity);
         if (bus.GetComponentInChildren<HoodCameraMount>(true) == null) AddHoodMount(bus);
         if (bus.GetComponent<CarCameraConfig>() == null) bus.AddComponent<CarCameraConfig>();
         var camera = BuildCamera();
