@@ -1,0 +1,30 @@
+using Busline.Engine.Core;
+
+namespace Busline.Game.Content;
+
+/// <summary>The ten buses of the game in showroom order: bus i is sold at the i-th price and spawned as bus number i.</summary>
+public static class BusCatalog
+{
+    /// <summary>Record names under <see cref="BusRecord.Folder"/>, bus 0 first.</summary>
+    public static readonly IReadOnlyList<string> RecordNames = new[]
+    {
+        "CityBus", "SchoolBus", "Shuttle", "Intercity", "MetroBus",
+        "DoubleDecker", "AirportShuttle", "Express", "TourCoach", "NightLiner",
+    };
+
+    public static int Count => RecordNames.Count;
+
+    /// <summary>The record of bus <paramref name="index"/>; an index out of range logs a warning and gives bus 0.</summary>
+    public static BusRecord Load(int index)
+    {
+        if (index < 0 || index >= RecordNames.Count)
+        {
+            Log.Warning($"there is no bus {index}; using bus 0");
+            index = 0;
+        }
+        return BusRecord.Load(RecordNames[index]);
+    }
+
+    /// <summary>A template of bus <paramref name="index"/> for spawning.</summary>
+    public static Prefab Prefab(int index) => BusBuilder.Prefab(Load(index));
+}
