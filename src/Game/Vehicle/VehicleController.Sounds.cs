@@ -165,16 +165,26 @@ public sealed partial class VehicleController
         if (_engineFadeFrame == Time.FrameCount) return;
         _engineFadeFrame = Time.FrameCount;
         float step = Time.DeltaTime / EngineSoundFadeSeconds;
-        bool silent = true;
-        foreach (var s in new[] { engineSoundOn, engineSoundOff, engineSoundIdle })
-        {
-            if (!Entity.Alive(s)) continue;
-            s!.Volume = Mathx.MoveTowards(s.Volume, 0f, step);
-            s.Pitch = Mathx.Lerp(s.Pitch, pitchTarget, pitchRate);
-            if (s.Volume > 0f) silent = false;
-        }
+        bool silent = Fade(engineSoundOn, step, pitchTarget, pitchRate)
+            & Fade(engineSoundOff, step, pitchTarget, pitchRate)
+            & Fade(engineSoundIdle, step, pitchTarget, pitchRate);
         if (!silent) return;
-        foreach (var s in new[] { engineSoundOn, engineSoundOff, engineSoundIdle })
-            if (Entity.Alive(s) && s!.IsPlaying) s.Stop();
+        StopIfPlaying(engineSoundOn);
+        StopIfPlaying(engineSoundOff);
+        StopIfPlaying(engineSoundIdle);
+    }
+
+    /// <summary>Turns a layer down by one step, its pitch following the revolutions; true once it is silent (or absent).</summary>
+    static bool Fade(AudioSource? s, float step, float pitchTarget, float pitchRate)
+    {
+        if (!Entity.Alive(s)) return true;
+        s!.Volume = Mathx.MoveTowards(s.Volume, 0f, step);
+        s.Pitch = Mathx.Lerp(s.Pitch, pitchTarget, pitchRate);
+        return s.Volume <= 0f;
+    }
+
+    static void StopIfPlaying(AudioSource? s)
+    {
+        if (Entity.Alive(s) && s!.IsPlaying) s.Stop();
     }
 }

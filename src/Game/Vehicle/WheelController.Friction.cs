@@ -24,6 +24,9 @@ public sealed partial class WheelController
 
     bool IsFrontWheel => IsFront;
 
+    // the ground of a game without a ground materials record
+    static readonly GroundMaterialFrictions NoGround = new();
+
     partial void ApplyFrictionPreset(BehaviorType preset)
     {
         var wc = wheelCollider!;
@@ -100,7 +103,7 @@ public sealed partial class WheelController
 
         if (!applied)
         {
-            var first = ground?.Entry(0) ?? new GroundMaterialFrictions();
+            var first = ground?.Entry(0) ?? NoGround;
             forwardFrictionCurve.Stiffness = orgForwardStiffness;
             sidewaysFrictionCurve.Stiffness = orgSidewaysStiffness * HelpedSideways();
             if (VHXSettings.behaviorType == BehaviorType.Drift) DriftFriction();

@@ -63,6 +63,11 @@ public class SoundTests
         }
         Assert.Null(bus.NOSSound);
         Assert.Null(bus.turboSound);
+
+        // the wheels share one skid source
+        var container = bus.Transform.Find(AudioSourceFactory.ContainerName)!;
+        Assert.Single(container.Entity.Children, c => c.Name == WheelController.SkidSoundName);
+        Assert.All(bus.allWheelColliders, w => Assert.Same(bus.allWheelColliders[0].audioSource, w.audioSource));
     }
 
     [Fact]
