@@ -12,5 +12,6 @@ public static class GameScenes
         Scenes.Register(TestYard.SceneName, TestYard.Build);
         Scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
         Scenes.Register(VehicleTestScene.RouteName, VehicleTestScene.BuildRoute);
+        Scenes.Register(GameplayScene.SceneName, GameplayScene.Build);
     }
 }

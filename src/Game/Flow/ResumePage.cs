@@ -1,0 +1,122 @@
+using Busline.Engine.Core;
+using Busline.Engine.UI;
+using Busline.Game.Monetization;
+
+namespace Busline.Game.Flow;
+
+/// <summary>
+/// The second chance when time runs out or the bus is wrecked: a bar drains for about 2 s while a rewarded video is
+/// offered; a video watched to the end grants 60 more seconds or a full repair, anything else fails the level.
+/// </summary>
+public sealed class ResumePage : Component
+{
+    public static ResumePage? Obj;
+
+    public Entity? ResumeNowBtn;
+    public Entity? WatchVideoBtn;
+    /// <summary>Seconds granted when time had run out.</summary>
+    public float resumeTimer = 60f;
+    /// <summary>The bar's level, 0 to 100; it is not refilled between offers of one run.</summary>
+    public float fillamount = 100f;
+    public Image? FillImage;
+    public Text? Tittle;
+
+    /// <summary>Period of the bar's tick in seconds of game time.</summary>
+    public const float TickPeriod = 0.01f;
+    float _lastTick;
+
+    static ResumePage() => EngineStatics.OnReset(() => Obj = null);
+
+    protected override void OnCreate()
+    {
+        Obj = this;
+        MonetizationHooks.ResumeSecondChance = ResumeNow;
+        Close();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Obj == this) Obj = null;
+        if (MonetizationHooks.ResumeSecondChance == (Action)ResumeNow) MonetizationHooks.ResumeSecondChance = null;
+    }
+
+    public void Open()
+    {
+        Entity.SetActive(true);
+        Time.TimeScale = 1f;
+        _lastTick = Time.TimeSinceStart - TickPeriod;
+        InvokeRepeating(nameof(StartCountDown), 0f, TickPeriod, StartCountDown);
+        if (GameplayController.Obj != null) GameplayController.Obj.isGamePaused = true;
+        if (Tittle != null) Tittle.Value = LevelFailedPage.isTimeUP ? "TIME UP !" : "REPAIR VEHICLE NOW !";
+        AdManager.instance?.RunActions(PageType.PreLF, LevelSelectPage.CurrentLevel, 0);
+    }
+
+    /// <summary>Asks for a rewarded video; its result decides the second chance.</summary>
+    public void WatchVideo()
+    {
+        if (AdManager.instance is not { IsAlive: true } ads) return;
+        ads.ShowRewardVideoWithCallback(VideoResult);
+    }
+
+    /// <summary>The video's outcome: watched to the end resumes, anything else fails the level.</summary>
+    public void VideoResult(bool result)
+    {
+        // a late answer after the scene was left has nothing to act on
+        if (!IsAlive) return;
+        if (!result) { CloseBtn(); return; }
+        CancelInvoke(nameof(StartCountDown));
+        ResumeNow();
+    }
+
+    /// <summary>Grants the second chance (time back, bus repaired, or both) and closes the page.</summary>
+    public void ResumeNow()
+    {
+        if (GameplayController.GameTimer <= 0f)
+        {
+            GameplayController.GameTimer = resumeTimer;
+            LevelFailedPage.isTimeUP = false;
+        }
+        if (LevelManager.Obj is { } manager && manager.DamageAmount <= 0f)
+        {
+            manager.DamageAmount = 100f;
+            manager.CheckDamag(manager.DamageAmount / 100f);
+        }
+        Close();
+    }
+
+    /// <summary>Gives up the offer: the level fails.</summary>
+    public void CloseBtn()
+    {
+        Close();
+        GameplayController.Obj?.ShowLevelFail();
+    }
+
+    public void Close()
+    {
+        CancelInvoke(nameof(StartCountDown));
+        Entity.SetActive(false);
+        Time.TimeScale = 1f;
+        if (GameplayController.Obj != null) GameplayController.Obj.isGamePaused = false;
+    }
+
+    /// <summary>
+    /// The draining bar: 0.5 per tick. Timers fire at most once a frame, so a frame longer than the tick catches up
+    /// the ticks it spanned and the bar empties in 2 s whatever the frame rate.
+    /// </summary>
+    public void StartCountDown()
+    {
+        float now = Time.TimeSinceStart;
+        int ticks = Math.Clamp((int)MathF.Round((now - _lastTick) / TickPeriod), 1, 1000);
+        _lastTick = now;
+        for (int i = 0; i < ticks; i++)
+        {
+            fillamount -= 0.5f;
+            if (fillamount > 0f) continue;
+            if (FillImage != null) FillImage.FillAmount = 0f;
+            CancelInvoke(nameof(StartCountDown));
+            CloseBtn();
+            return;
+        }
+        if (FillImage != null) FillImage.FillAmount = fillamount / 100f;
+    }
+}
