@@ -153,7 +153,7 @@ public sealed class SkidmarkMesh : Component
     {
         var e = new Entity("Skidmarks");
         var renderer = e.AddComponent<MeshRenderer>();
-        renderer.Material = new Material(new Color(1f, 1f, 1f, 0.85f), "Skidmarks") { Blend = BlendMode.Transparent, DoubleSided = true };
+        renderer.Material = new Material(Color.White, "Skidmarks") { Blend = BlendMode.Transparent, DoubleSided = true };
         return e.AddComponent<SkidmarkMesh>();
     }
 

@@ -97,7 +97,10 @@ public sealed partial class VehicleController
         }
     }
 
-    protected override void OnContactBegin(Contact collision)
+    protected override void OnContactBegin(Contact collision) => CollisionEnter(collision);
+
+    /// <summary>The contact handler: crash sound, sparks and the damaged flag past the force threshold, and the camera's jolt.</summary>
+    internal void CollisionEnter(Contact collision)
     {
         if (collision.Points.Length == 0) return;
         var v = collision.RelativeVelocity;
