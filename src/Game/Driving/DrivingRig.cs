@@ -1,3 +1,4 @@
+using Busline.Engine.Audio;
 using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Physics;
@@ -34,6 +35,7 @@ public static class DrivingRig
         var cam = camEntity.AddComponent<Camera>();
         cam.NearClip = 0.1f;
         cam.FarClip = 1500f;
+        camEntity.AddComponent<AudioListener>(); // positional vehicle sounds are heard from the camera
         var carCamera = root.AddComponent<CarCamera>();
         carCamera.pivot = pivot;
         var guard = root.AddComponent<CameraClipGuard>();
