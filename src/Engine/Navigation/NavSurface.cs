@@ -144,6 +144,8 @@ public sealed class NavSurface
     {
         corners.Clear();
         if (!SamplePosition(from, snapDistance, out var start) || !SamplePosition(to, snapDistance, out var end)) return false;
+        // a start off the surface first leads back onto it
+        if (Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(start.X, start.Z)) > CellSize * 0.5f) corners.Add(start);
         if (LineOfSight(start, end)) { corners.Add(end); return true; }
 
         var (sx, sz) = CellOf(new Vector2(start.X, start.Z));
@@ -178,7 +180,7 @@ public sealed class NavSurface
                     open.Enqueue(n, (ng + Heuristic(nx, nz, ex, ez), ++order));
                 }
         }
-        if (!found) return false;
+        if (!found) { corners.Clear(); return false; }
 
         var cells = new List<Vector3>();
         for (int c = goal; c != first; c = cameFrom[c])

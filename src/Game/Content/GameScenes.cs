@@ -13,5 +13,6 @@ public static class GameScenes
         Scenes.Register(VehicleTestScene.Name, VehicleTestScene.Build);
         Scenes.Register(VehicleTestScene.RouteName, VehicleTestScene.BuildRoute);
         Scenes.Register(GameplayScene.SceneName, GameplayScene.Build);
+        Scenes.Register(TrafficTestScene.Name, TrafficTestScene.Build);
     }
 }

@@ -24,20 +24,7 @@ public static partial class VehicleTestScene
 
     static partial void AddViews(Entity bus)
     {
-        RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.58f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.75f, 0.82f, 0.9f);
-        RenderSettings.FogStart = 80f;
-        RenderSettings.FogEnd = 320f;
-        RenderSettings.SkyTopColor = new Color(0.3f, 0.5f, 0.82f);
-        RenderSettings.SkyHorizonColor = RenderSettings.FogColor;
-
-        var sun = new Entity("Sun");
-        sun.Transform.Rotation = Rot.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 0.85f;
+        DaylightSky.Apply(80f, 320f);
 
         Roads();
 
