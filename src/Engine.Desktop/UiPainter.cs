@@ -17,12 +17,22 @@ public static class UiPainter
     // two atlas sizes: small text samples the small atlas, large text stays sharp from the large one
     const int SmallAtlas = 36, LargeAtlas = 96;
 
-    /// <summary>Paints every canvas; the backend calls this after the 3D cameras, inside BeginDrawing/EndDrawing.</summary>
+    /// <summary>Paints every canvas and then the debug interface; the backend calls this after the 3D cameras, inside BeginDrawing/EndDrawing.</summary>
     public static void Paint(int screenWidth, int screenHeight)
     {
         IReadOnlyList<UiDrawCommand> commands;
         try { commands = UiSystem.BuildDrawList(); }
-        catch (Exception ex) { Log.Error("UI layout failed: " + ex.Message); return; }
+        catch (Exception ex) { Log.Error("UI layout failed: " + ex.Message); commands = Array.Empty<UiDrawCommand>(); }
+        PaintCommands(commands);
+
+        // the debug interface draws over every canvas
+        try { commands = DebugGui.BuildDrawList(); }
+        catch (Exception ex) { Log.Error("debug interface failed: " + ex.Message); return; }
+        PaintCommands(commands);
+    }
+
+    static void PaintCommands(IReadOnlyList<UiDrawCommand> commands)
+    {
         if (commands.Count == 0) return;
         EnsureFonts();
 
