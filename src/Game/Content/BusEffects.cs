@@ -60,7 +60,7 @@ public static class BusEffects
 
         var smoke = pipe.AddComponent<ParticleEmitter>();
         smoke.MaxParticles = 200;
-        smoke.Lifetime = 1.6f; smoke.EndSizeFactor = 3f; smoke.ConeAngle = 12f; smoke.ShapeRadius = 0.04f;
+        smoke.Lifetime = 1.6f; smoke.EndSizeFactor = 2.2f; smoke.ConeAngle = 12f; smoke.ShapeRadius = 0.04f;
         smoke.GravityFactor = -0.02f;
         smoke.StartColor = new Color(0.32f, 0.32f, 0.34f, 0.35f);
         smoke.ColorOverLife = ColorGradient.Between(Color.White, new Color(0.8f, 0.8f, 0.82f, 0f));
