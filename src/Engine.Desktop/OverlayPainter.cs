@@ -8,7 +8,7 @@ using RColor = Raylib_cs.Color;
 
 namespace Busline.Engine.Desktop;
 
-/// <summary>Draws full-screen platform overlays (adverts, videos, toasts) over everything else.</summary>
+/// <summary>Draws full-screen platform overlays (adverts, videos, web views, toasts) over everything else.</summary>
 public static class OverlayPainter
 {
     static Font _font;
@@ -26,6 +26,7 @@ public static class OverlayPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         if (PlatformServices.MobileAds.BannerVisible) PaintBanner(screenWidth, screenHeight);
+        if (WebViewOverlay.Current is { } page) PaintWebView(page, screenWidth, screenHeight);
         if (AdOverlay.Current is { } ad) PaintAdvert(ad, screenWidth, screenHeight);
         if (PlatformServices.Toasts is DesktopToasts toasts) PaintToasts(toasts.Shown, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
@@ -66,6 +67,39 @@ public static class OverlayPainter
             int left = (int)MathF.Ceiling(MathF.Max(0f, ad.CloseAfter - ad.Elapsed));
             Right(left.ToString(CultureInfo.InvariantCulture), x + bw, y + bh / 2f, size * 0.8f, Dim);
         }
+    }
+
+    static void PaintWebView(WebViewPage page, int w, int h)
+    {
+        Raylib.DrawRectangle(0, 0, w, h, new RColor(238, 241, 247, 255));
+        float bar = MathF.Max(48f, h * 0.09f);
+        Raylib.DrawRectangle(0, 0, w, (int)bar, Card);
+        float size = MathF.Max(18f, h * 0.032f);
+        var field = new Rectangle(bar * 0.3f, bar * 0.18f, w - bar * 1.6f, bar * 0.64f);
+        Raylib.DrawRectangleRounded(field, 0.5f, 8, new RColor(58, 68, 96, 255));
+        var m = Raylib.MeasureTextEx(_font, page.Address ?? "about:blank", size * 0.8f, 1f);
+        Raylib.DrawTextEx(_font, page.Address ?? "about:blank", new Vector2(field.X + size, field.Y + (field.Height - m.Y) / 2f), size * 0.8f, 1f, Dim);
+
+        var (cx, cy, cw, ch) = WebViewOverlay.ButtonRect(WebViewButton.Close);
+        Raylib.DrawCircle((int)(cx + cw / 2f), (int)(cy + ch / 2f), cw / 2f, Light);
+        float k = cw * 0.3f, thick = MathF.Max(3f, cw * 0.08f);
+        Raylib.DrawLineEx(new Vector2(cx + k, cy + k), new Vector2(cx + cw - k, cy + ch - k), thick, Card);
+        Raylib.DrawLineEx(new Vector2(cx + cw - k, cy + k), new Vector2(cx + k, cy + ch - k), thick, Card);
+
+        var ink = new RColor(36, 44, 66, 255);
+        bool exit = page.Kind == WebViewKind.Exit;
+        Centered(exit ? "Leaving already?" : "More games", w / 2f, h * 0.32f, size * 2f, ink);
+        Centered(exit ? "Thanks for driving with us. Come back soon!" : "Find more of our games on this page.", w / 2f, h * 0.45f, size, new RColor(90, 98, 120, 255));
+        if (page.Address == null && !exit) Centered("(this page has no address)", w / 2f, h * 0.53f, size * 0.8f, new RColor(120, 126, 146, 255));
+        WebButton(WebViewButton.Primary, exit ? "Quit game" : "Open in browser", Accent, ink, size);
+        if (exit) WebButton(WebViewButton.Secondary, "Keep playing", ink, Light, size);
+    }
+
+    static void WebButton(WebViewButton which, string caption, RColor fill, RColor ink, float size)
+    {
+        var (x, y, bw, bh) = WebViewOverlay.ButtonRect(which);
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, bw, bh), 0.5f, 8, fill);
+        Centered(caption, x + bw / 2f, y + bh / 2f, size, ink);
     }
 
     static void PaintToasts(IReadOnlyList<Toast> toasts, int w, int h)

@@ -3,7 +3,7 @@ using Busline.Engine.Core;
 namespace Busline.Engine.Platform;
 
 /// <summary>
-/// The platform services the game reaches: advert SDKs, toasts, the URL opener, reachability, quitting and the clock.
+/// The platform services the game reaches: advert SDKs, toasts, the URL opener, reachability, quitting, the web view, game services and the clock.
 /// Each new engine host starts with fresh desktop simulations; tests put fakes in their place.
 /// </summary>
 public static class PlatformServices
@@ -20,6 +20,9 @@ public static class PlatformServices
     public static IUrlOpener Urls { get; set; } = null!;
     public static IReachability Reachability { get; set; } = null!;
     public static AppQuit Quit { get; set; } = null!;
+    /// <summary>The native web-view plug-in (more-games and exit views, toasts, shares).</summary>
+    public static IWebViewPlugin WebView { get; set; } = null!;
+    public static IGameServices GameServices { get; set; } = null!;
     /// <summary>The wall clock in UTC.</summary>
     public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
@@ -48,6 +51,8 @@ public static class PlatformServices
         Urls = new DesktopUrlOpener();
         Reachability = _desktopReachability = new SettingReachability(s.reachability);
         Quit = new AppQuit();
+        WebView = new DesktopWebViewPlugin();
+        GameServices = new DesktopGameServices();
         UtcNow = () => DateTime.UtcNow;
     }
 }

@@ -1,0 +1,4 @@
+namespace Busline.Engine.Platform;
+
+/// <summary>Which web view is on screen.</summary>
+public enum WebViewKind { MoreGames, Exit }
