@@ -17,6 +17,13 @@ public sealed class DesktopWebViewPlugin : IWebViewPlugin
 
     public DesktopWebViewPlugin(string className = DefaultClassName) => ClassName = className;
 
+    /// <summary>The page the more-games view shows (the native plug-in carries its own); only http and https are kept.</summary>
+    public string? MoreGamesAddress
+    {
+        get => _moreGamesAddress;
+        set => _moreGamesAddress = string.IsNullOrEmpty(value) ? null : UrlPolicy.Checked(value);
+    }
+
     /// <summary>The plug-in class this simulation stands for.</summary>
     public string ClassName { get; }
 

@@ -31,6 +31,7 @@ public static class StartScene
 
         var sdk = new Entity("KavroSdk").AddComponent<KavroSdk>();
         sdk.Apply(LoadOrDefault<PublisherSettings>(PublisherSettings.ResourcePath));
+        MonetizationPopups.Build(persistent, ads, sdk);
     }
 
     /// <summary>The full-screen "Loading..." cover shown while the menu loads.</summary>
