@@ -1,4 +1,5 @@
 using Busline.Engine.Core;
+using Busline.Game.Monetization;
 
 namespace Busline.Game.Content;
 
@@ -14,5 +15,9 @@ public static class GameScenes
         Scenes.Register(VehicleTestScene.RouteName, VehicleTestScene.BuildRoute);
         Scenes.Register(GameplayScene.SceneName, GameplayScene.Build);
         Scenes.Register(TrafficTestScene.Name, TrafficTestScene.Build);
+        Scenes.Register(SampleWallet.MenuScene, MenuSampleScene.Build);
+        Scenes.Register(SampleWallet.LevelSelectionScene, LevelSelectionSampleScene.Build);
+        Scenes.Register(SampleWallet.UpgradeScene, UpgradeSampleScene.Build);
+        Scenes.Register(SampleWallet.InGameScene, InGameSampleScene.Build);
     }
 }

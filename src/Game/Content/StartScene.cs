@@ -15,7 +15,10 @@ public static class StartScene
     public const string SceneName = "Start";
     public const string SimulationSettingsPath = "Settings/AdSimulation";
 
-    public static void Build()
+    public static void Build() => BuildServices();
+
+    /// <summary>Builds the persistent services of the first scene and returns its advertising controller.</summary>
+    public static AdManager BuildServices()
     {
         var simulation = Resources.Load<AdSimulationSettings>(SimulationSettingsPath);
         if (simulation != null) PlatformServices.ApplySimulationSettings(simulation);
@@ -32,6 +35,7 @@ public static class StartScene
         var sdk = new Entity("KavroSdk").AddComponent<KavroSdk>();
         sdk.Apply(LoadOrDefault<PublisherSettings>(PublisherSettings.ResourcePath));
         MonetizationPopups.Build(persistent, ads, sdk);
+        return ads;
     }
 
     /// <summary>The full-screen "Loading..." cover shown while the menu loads.</summary>
