@@ -21,6 +21,8 @@ public sealed class GameStartTests
         Scenes.ClearRegistry();
         GameScenes.RegisterAll();
         Assert.Equal((StartScene.SceneName, MenuScene.SceneName), (Scenes.NameOf(0), Scenes.NameOf(1)));
+        // not the first launch: no welcome gift stands between the first scene and the menu
+        Prefs.SetString("IsGotWelcomeGift", "true");
 
         host.LoadSceneNow(Scenes.NameOf(0)!);
         host.RunSeconds(1f);
