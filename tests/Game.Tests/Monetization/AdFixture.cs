@@ -24,6 +24,8 @@ sealed class AdFixture : IDisposable
     };
     public readonly List<string> Loads = new();
     public Entity? Loading;
+    /// <summary>More of the first scene, built under the persistent object after the controller and the integration.</summary>
+    public Action<Entity, AdManager, KavroSdk>? AddToStart;
 
     public AdFixture(Action<AdvertisingSettings>? configure = null, bool firstLaunch = false)
     {
@@ -55,7 +57,9 @@ sealed class AdFixture : IDisposable
         ads.Apply(Settings);
         ads.Loading = Loading;
         e.AddComponent<RewardDispatcher>();
-        new Entity("Sdk").AddComponent<KavroSdk>().Apply(Publisher);
+        var sdk = new Entity("Sdk").AddComponent<KavroSdk>();
+        sdk.Apply(Publisher);
+        AddToStart?.Invoke(persistent, ads, sdk);
     }
 
     public AdManager Ads => AdManager.instance!;
