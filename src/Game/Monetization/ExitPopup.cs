@@ -2,7 +2,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Platform;
 using Busline.Engine.UI;
-using Busline.Engine.UI.Tweening;
+using Busline.Game.Flow;
 
 namespace Busline.Game.Monetization;
 
@@ -26,12 +26,17 @@ public sealed class ExitPopup : Component
     {
         instance = this;
         ExitInNoNet?.SetActive(false);
+        PausePage.SetCanExit = SetCanExit;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        PausePage.SetCanExit = null;
     }
+
+    void SetCanExit(bool on) => canexit = on;
 
     protected override void OnFrame()
     {
