@@ -106,8 +106,9 @@ public sealed class ResumePage : Component
     public void StartCountDown()
     {
         float now = Time.TimeSinceStart;
-        int ticks = Math.Clamp((int)MathF.Round((now - _lastTick) / TickPeriod), 1, 1000);
-        _lastTick = now;
+        // the clock of ticks owed advances by whole ticks, so fractions carry over to the next frame
+        int ticks = Math.Clamp((int)MathF.Floor((now - _lastTick) / TickPeriod + 1e-3f), 1, 1000);
+        _lastTick = Math.Max(_lastTick + ticks * TickPeriod, now - TickPeriod);
         for (int i = 0; i < ticks; i++)
         {
             fillamount -= 0.5f;

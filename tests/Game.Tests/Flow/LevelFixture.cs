@@ -1,0 +1,34 @@
+using Busline.Engine.Core;
+using Busline.Engine.Storage;
+using Busline.Game.Content;
+using Busline.Game.Flow;
+
+namespace Busline.Game.Tests.Flow;
+
+/// <summary>A fresh host with the gameplay scene loaded for one level and mode.</summary>
+public sealed class LevelFixture : IDisposable
+{
+    public readonly EngineHost Host;
+
+    public LevelFixture(int level = 1, bool singlePlayer = true, Action? beforeLoad = null)
+    {
+        Log.Echo = false;
+        Log.Clear();
+        Host = new EngineHost(new MemoryPrefsStore());
+        Menu.isSinglePlayer = singlePlayer;
+        LevelSelectPage.CurrentLevel = level;
+        beforeLoad?.Invoke();
+        GameScenes.RegisterAll();
+        Host.LoadSceneNow(GameplayScene.SceneName);
+        Host.Step(0.02f);
+    }
+
+    public GameplayController Game => GameplayController.Obj!;
+    public LevelManager Manager => LevelManager.Obj!;
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        Host.Dispose();
+    }
+}

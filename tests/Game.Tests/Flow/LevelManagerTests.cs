@@ -1,0 +1,105 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Game.Content;
+using Busline.Game.Driving;
+using Busline.Game.Flow;
+using Busline.Game.Vehicle;
+using Xunit;
+
+namespace Busline.Game.Tests.Flow;
+
+/// <summary>The level manager: the level, the bus at its marker, traffic, the race opponent and the help overlay.</summary>
+public sealed class LevelManagerTests
+{
+    [Fact]
+    public void A_single_player_run_places_the_chosen_bus_at_its_marker_and_adds_traffic_every_five_seconds_up_to_five()
+    {
+        using var f = new LevelFixture(level: 3, beforeLoad: () => BusSelectPage.CurrentBusNo = 2);
+        var m = f.Manager;
+        Assert.Equal("Level_3", m._level!.Name);
+        var marker = Entity.Find(LevelBuilder.PlayerMarker)!;
+        Assert.False(marker.GetComponent<Busline.Engine.Rendering.MeshRenderer>()!.Enabled);
+        Assert.True(Vector3.Distance(marker.Transform.Position, m._player!.Transform.Position) < 1f);
+        Assert.Equal(m._player.GetComponent<VehicleController>()!.maxspeed, m.PlayerSpeed);
+        Assert.Same(m._player, CarCamera.LevelManagerPlayer!());
+        Assert.Equal(1, m.StartTrafficIndex);
+        f.Host.RunSeconds(4.9f, 0.02f);
+        Assert.Equal(1, m.StartTrafficIndex);
+        f.Host.RunSeconds(0.2f, 0.02f);
+        Assert.Equal(2, m.StartTrafficIndex);
+        f.Host.RunSeconds(30f, 0.05f);
+        Assert.Equal(5, m.StartTrafficIndex);
+        var traffic = Entity.FindObjectsOfType<AICarController>();
+        Assert.Equal(5, traffic.Count);
+        // each was given 200 km/h when placed; the speed variator varies it from there
+        Assert.All(traffic, d => Assert.Equal(200f, d.GetComponent<AISpeedVariator>()!.Speed));
+    }
+
+    [Fact]
+    public void With_three_traffic_templates_three_vehicles_appear_and_the_spawner_keeps_running()
+    {
+        using var f = new LevelFixture(level: 2);
+        f.Manager.AllAiTraffic.RemoveRange(3, f.Manager.AllAiTraffic.Count - 3);
+        f.Host.RunSeconds(26f, 0.05f);
+        Assert.Equal(3, f.Manager.StartTrafficIndex);
+        Assert.True(f.Manager.IsInvoking(nameof(LevelManager.GenarateStartTraffic)));
+    }
+
+    [Fact]
+    public void The_help_overlay_shows_for_five_seconds_on_the_first_level_only()
+    {
+        using (var first = new LevelFixture(level: 1))
+        {
+            Assert.True(first.Manager.Help!.ActiveSelf);
+            first.Host.RunSeconds(5.1f, 0.02f);
+            Assert.False(first.Manager.Help.ActiveSelf);
+        }
+        using var other = new LevelFixture(level: 2);
+        Assert.False(other.Manager.Help!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_race_replaces_the_level_and_releases_the_opponent_at_the_players_top_speed_after_the_countdown()
+    {
+        using var f = new LevelFixture(level: 1, singlePlayer: false);
+        var m = f.Manager;
+        Assert.InRange(LevelSelectPage.CurrentLevel, 1, 15);
+        Assert.Equal("Level_" + LevelSelectPage.CurrentLevel, m._level!.Name);
+        Assert.False(m.Help!.ActiveSelf);
+        Assert.True(m.CountDown!.ActiveSelf);
+        Assert.False(m.DamageBar!.Transform.Parent!.Entity.ActiveSelf);
+        Assert.False(m.pauseBtn!.ActiveSelf);
+        Assert.True(m.BackBtn_in_mutiple!.ActiveSelf);
+        var driver = m._ai[0]!.GetComponent<AICarController>()!;
+        Assert.False(driver.Enabled);
+        Assert.Equal(m.PlayerSpeed, driver.maximumSpeed);
+        Assert.Single(Entity.FindAllWithTag(RaceTrigger.AiTag));
+        f.Host.RunSeconds(4.8f, 0.02f);
+        Assert.False(driver.Enabled);
+        f.Host.RunSeconds(0.4f, 0.02f);
+        Assert.True(driver.Enabled);
+        Assert.False(m.CountDown.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_end_spawner_adds_three_slower_vehicles_at_the_end_marker()
+    {
+        using var f = new LevelFixture(level: 2);
+        var m = f.Manager;
+        var marker = Entity.Find(LevelBuilder.EndTrafficMarker)!;
+        for (int i = 0; i < 5; i++) m.GenarateEndTraffic();
+        Assert.Equal(3, m.EndTrafficIndex);
+        var near = Entity.FindObjectsOfType<AICarController>().Where(d => Vector3.Distance(d.Transform.Position, marker.Transform.Position) < 1f).ToList();
+        Assert.Equal(new[] { 60f, 70f, 80f }, near.Select(d => d.maximumSpeed).OrderBy(s => s));
+        Assert.All(near, d => Assert.False(d.GetComponent<AISpeedVariator>()!.Enabled));
+    }
+
+    [Fact]
+    public void The_sky_follows_the_level_number()
+    {
+        using var f = new LevelFixture(level: 5);
+        Assert.Equal(LevelSky.Defaults[1].top, Busline.Engine.Rendering.RenderSettings.SkyTopColor);
+        f.Manager.ApplySky(9);
+        Assert.Equal(LevelSky.Defaults[2].top, Busline.Engine.Rendering.RenderSettings.SkyTopColor);
+    }
+}
