@@ -228,7 +228,7 @@ internal static class PhysicsWorld
         var wheels = s.Wheels;
         for (int i = 0; i < wheels.Count; i++) wheels[i].Prepare();
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].StepWheels.Count > 0) WheelCollider.ShareLoad(bodies[i]);
+            if (bodies[i].StepWheels.Count > 0 && bodies[i].TakeLoadChange()) WheelCollider.ShareLoad(bodies[i]);
         for (int i = 0; i < wheels.Count; i++) wheels[i].PhysicsStep(dt);
 
         s.World.Step(dt, multiThread: false);

@@ -25,6 +25,13 @@ public sealed class Rigidbody : Component
     internal long SyncedVersion;
     internal bool MassDirty;
     internal Vector3 PreStepVelocity, PreStepAngularVelocity;
+    /// <summary>The entity's pose as this step's wheels read it, taken once per step.</summary>
+    internal EntityPose StepPose;
+    /// <summary>Set when a wheel's place on the body changed, so the load is shared out again.</summary>
+    internal bool LoadDirty = true;
+    List<WheelCollider> _loadWheels = new();
+    float _loadMass;
+    Vector3 _loadCom;
 
     /// <summary>Mass in kg (positive).</summary>
     public float Mass
@@ -273,6 +280,8 @@ public sealed class Rigidbody : Component
         Body = null;
         Colliders = new List<Collider>();
         StepWheels = new List<WheelCollider>();
+        _loadWheels = new List<WheelCollider>();
+        LoadDirty = true;
         SyncedVersion = 0; MassDirty = false;
         _pendingImpulse = _pendingAngularImpulse = Vector3.Zero;
         _moveTarget = null; _rotateTarget = null;
@@ -413,8 +422,23 @@ public sealed class Rigidbody : Component
             }
         }
         _pendingImpulse = _pendingAngularImpulse = Vector3.Zero;
+        StepPose = new EntityPose(t.Rotation, t.LocalToWorldMatrix, t.LossyScale.Y);
         PreStepVelocity = b.Velocity;
         PreStepAngularVelocity = b.AngularVelocity;
+    }
+
+    /// <summary>
+    /// Whether this step's wheels need their loads shared out again: the mass, the centre of mass, the set of wheels
+    /// or a wheel's place changed since the last time. Remembers the answer's inputs.
+    /// </summary>
+    internal bool TakeLoadChange()
+    {
+        bool changed = LoadDirty || _loadMass != _mass || _loadCom != _com || _loadWheels.Count != StepWheels.Count;
+        for (int i = 0; !changed && i < StepWheels.Count; i++) changed = _loadWheels[i] != StepWheels[i];
+        if (!changed) return false;
+        LoadDirty = false; _loadMass = _mass; _loadCom = _com;
+        _loadWheels.Clear(); _loadWheels.AddRange(StepWheels);
+        return true;
     }
 
     internal void PostStep()

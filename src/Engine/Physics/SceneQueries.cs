@@ -15,6 +15,7 @@ internal static class SceneQueries
     static int _mask;
     static bool _triggers;
     static Rigidbody? _exclude;
+    static bool _excludeInWorld;
     static readonly DynamicTree.RayCastFilterPre RayPre = proxy => Accept(proxy);
     static readonly DynamicTree.RayCastFilterPost RayPost = r => r.Normal.LengthSquared() > 0f;
     static readonly DynamicTree.SweepCastFilterPre SweepPre = proxy => Accept(proxy);
@@ -26,6 +27,7 @@ internal static class SceneQueries
         _mask = mask;
         _triggers = Physics.HitsTriggers(q);
         _exclude = exclude != null && exclude.IsAlive ? exclude : null;
+        _excludeInWorld = _exclude?.Body != null;
     }
 
     internal static bool Accept(IDynamicTreeProxy proxy)
@@ -35,12 +37,20 @@ internal static class SceneQueries
         if (!c.Attached) return false;
         if (c.IsTrigger && !_triggers) return false;
         if ((_mask & (1 << c.Entity.Layer)) == 0) return false;
-        if (_exclude != null)
-        {
-            if (c.Rigidbody == _exclude) return false;
-            if (c.Transform.IsChildOf(_exclude.Transform)) return false;
-        }
-        return true;
+        return _exclude == null || !Excluded(c);
+    }
+
+    /// <summary>
+    /// Whether a collider belongs to the excluded body or lies below it. While that body is in the world, every
+    /// collider below it moves with it or with a nearer body, so a collider without a body is never below it
+    /// and only another body's colliders need a look up the hierarchy.
+    /// </summary>
+    static bool Excluded(Collider c)
+    {
+        var rb = c.Rigidbody;
+        if (rb == _exclude) return true;
+        if (_excludeInWorld) return rb != null && rb.Transform.IsChildOf(_exclude!.Transform);
+        return c.Transform.IsChildOf(_exclude!.Transform);
     }
 
     static bool Prepare(ref Vector3 origin, ref Vector3 direction, ref float maxDistance)
@@ -74,6 +84,28 @@ internal static class SceneQueries
         if (!tree.RayCast(origin, direction, maxDistance, RayPre, RayPost, out var proxy, out var normal, out var lambda)) return false;
         if (proxy is not IColliderShape cs || lambda > maxDistance) return false;
         hit = MakeHit(cs.Owner, origin + direction * lambda, Vector3.Normalize(normal), lambda);
+        return true;
+    }
+
+    /// <summary>What a wheel needs of its ground ray.</summary>
+    internal struct GroundHit
+    {
+        public Vector3 Point, Normal;
+        public float Distance;
+        public Collider Collider;
+    }
+
+    /// <summary>A wheel's ray: a unit direction, triggers skipped, its own body and everything under it excluded.</summary>
+    internal static bool CastWheel(Vector3 origin, Vector3 direction, float length, int mask, Rigidbody body, out GroundHit hit)
+    {
+        hit = default;
+        if (!PhysicsWorld.Exists || !Vec.IsFinite(origin) || !Vec.IsFinite(direction) || !(length > 0f)) return false;
+        if (length > FarAway) length = FarAway;
+        Setup(mask, QueryTriggers.Ignore, body);
+        var tree = PhysicsWorld.World.DynamicTree;
+        if (!tree.RayCast(origin, direction, length, RayPre, RayPost, out var proxy, out var normal, out var lambda)) return false;
+        if (proxy is not IColliderShape cs || lambda > length) return false;
+        hit = new GroundHit { Point = origin + direction * lambda, Normal = Vector3.Normalize(normal), Distance = lambda, Collider = cs.Owner };
         return true;
     }
 

@@ -34,6 +34,21 @@ public sealed class WheelCollider : Component
     Vector3 _origin, _up;
     Quaternion _rotation = Quaternion.Identity;
     float _scale = 1f;
+    // the wheel's place in its body's entity frame, kept while nothing between the two moves
+    Vector3 _localOrigin;
+    Quaternion _localRotation = Quaternion.Identity;
+    float _localScale = 1f;
+    long _localVersion = -1;
+    Vector3 _localCenter;
+    Rigidbody? _localBody;
+    // the steer angle's direction, kept while the angle holds
+    float _steerCached = float.NaN;
+    Vector3 _steerDir = Vector3.UnitZ;
+    // the pose readout is built when asked for, from what the step left
+    Vector3 _poseCentre;
+    Quaternion _poseRotation = Quaternion.Identity;
+    float _poseSteer, _poseSpin;
+    bool _poseStale;
 
     public float Radius { get => _radius; set => _radius = Checked(value, _radius, "radius"); }
     /// <summary>Mass of the wheel itself (kg), which sets its spin inertia.</summary>
@@ -95,7 +110,8 @@ public sealed class WheelCollider : Component
     /// <summary>Where the wheel is drawn: its centre and rotation, with steer and spin.</summary>
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
-        if (!IsActiveAndEnabled || _body == null) { ComputePose(); }
+        if (!IsActiveAndEnabled || _body == null) ComputePose();
+        if (_poseStale) BuildPose();
         position = _wheelCentre;
         rotation = _wheelRotation;
     }
@@ -136,11 +152,8 @@ public sealed class WheelCollider : Component
     // ---- the step
 
     /// <summary>Finds the body and joins its wheel list for this step.</summary>
-    internal void Prepare() => Prepare(true);
-
-    void Prepare(bool join)
+    internal void Prepare()
     {
-        if (!join) { ReadFrame(); return; }
         if (_body == null || !_body.IsAlive || _body.Body == null)
         {
             _body = Entity.GetComponentInParent<Rigidbody>();
@@ -152,14 +165,36 @@ public sealed class WheelCollider : Component
 
     void ReadFrame()
     {
+        var rb = _body;
+        if (rb == null || !rb.IsAlive || rb.Body == null) { ReadOwnFrame(); return; }
+        // the body's pose is read once per step; only the wheel's offset from it is ours
+        var bt = rb.Transform;
+        long version = Transform.Version - bt.Version;
+        if (version != _localVersion || _localBody != rb || _localCenter != _center)
+        {
+            var t = Transform;
+            _localOrigin = bt.InverseTransformPoint(t.TransformPoint(_center));
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(bt.Rotation) * t.Rotation);
+            var bs = bt.LossyScale.Y;
+            _localScale = bs != 0f ? t.LossyScale.Y / bs : 1f;
+            _localVersion = version; _localBody = rb; _localCenter = _center;
+            rb.LoadDirty = true;
+        }
+        ref readonly var pose = ref rb.StepPose;
+        _rotation = Quaternion.Normalize(pose.Rotation * _localRotation);
+        _up = Vector3.Transform(Vector3.UnitY, _rotation);
+        _origin = Vector3.Transform(_localOrigin, pose.Matrix);
+        _scale = MathF.Abs(pose.ScaleY * _localScale);
+    }
+
+    void ReadOwnFrame()
+    {
         var t = Transform;
         _rotation = t.Rotation;
         _up = Vector3.Transform(Vector3.UnitY, _rotation);
         _origin = t.TransformPoint(_center);
         _scale = MathF.Abs(t.LossyScale.Y);
     }
-
-    float Scale => MathF.Abs(Transform.LossyScale.Y);
 
     /// <summary>
     /// Shares the body's mass over its wheels so that the static loads balance about the centre of mass
@@ -171,13 +206,12 @@ public sealed class WheelCollider : Component
         int n = wheels.Count;
         float m = rb.Mass;
         if (n == 1) { wheels[0]._sprungMass = m; return; }
-        var t = rb.Transform;
         var com = rb.CenterOfMass;
         Span<float> dx = stackalloc float[n], dz = stackalloc float[n];
         float sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
         for (int i = 0; i < n; i++)
         {
-            var p = t.InverseTransformPoint(wheels[i]._origin) - com;
+            var p = wheels[i].LocalOrigin(rb) - com;
             dx[i] = p.X; dz[i] = p.Z;
             sx += p.X; sz += p.Z; sxx += p.X * p.X; szz += p.Z * p.Z; sxz += p.X * p.Z;
         }
@@ -207,32 +241,47 @@ public sealed class WheelCollider : Component
             wheels[i]._sprungMass = sum > 0f ? wheels[i]._sprungMass * (m / sum) : mean;
     }
 
+    /// <summary>The wheel's centre at full compression in the body entity's frame.</summary>
+    Vector3 LocalOrigin(Rigidbody rb) => _localBody == rb && _localVersion >= 0 ? _localOrigin : rb.Transform.InverseTransformPoint(_origin);
+
+    /// <summary>The steered forward in the wheel's own axes; the sine and cosine are taken again only when the angle changes.</summary>
+    Vector3 SteerDirection()
+    {
+        if (_steer != _steerCached)
+        {
+            float a = _steer * (MathF.PI / 180f);
+            _steerDir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            _steerCached = _steer;
+        }
+        return _steerDir;
+    }
+
     internal void PhysicsStep(float dt)
     {
         var rb = _body;
-        if (rb == null || rb.Body == null) { _sprungMass = 0f; SpinInAir(dt); ComputePose(); return; }
+        if (rb == null || rb.Body == null) { _sprungMass = 0f; SpinInAir(dt); ComputePose(_travel * _scale); return; }
         var jb = rb.Body;
         bool kinematic = rb.IsKinematic;
         bool asleep = !jb.IsActive && !kinematic;
         bool busy = _motor != 0f || MathF.Abs(_omega) > 0.01f;
-        if (asleep && !busy) { ComputePose(); return; } // resting: nothing changes
+        if (asleep && !busy) { ComputePose(_travel * _scale); return; } // resting: nothing changes
 
         float scale = _scale;
         float R = _radius * scale, travel = _travel * scale;
         var rotation = _rotation;
         var u = _up;
-        var f = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), Quaternion.CreateFromAxisAngle(u, _steer * (MathF.PI / 180f)));
+        var f = Vector3.Transform(SteerDirection(), rotation);
         var origin = _origin;
         float inertia = MathF.Max(0.5f * _mass * R * R, 1e-3f);
 
-        RaycastHit ray = default;
-        bool hit = R > 0f && float.IsFinite(R) && SceneQueries.Raycast(origin, -u, out ray, travel + R,
-            Physics.GetLayerCollisionMask(Entity.Layer), QueryTriggers.Ignore, rb);
+        SceneQueries.GroundHit ray = default;
+        bool hit = R > 0f && float.IsFinite(R) && SceneQueries.CastWheel(origin, -u, travel + R,
+            Physics.GetLayerCollisionMask(Entity.Layer), rb, out ray);
         if (!hit)
         {
             _grounded = false; _hit = default; _compression = 0f; _holdLat = _holdLong = 0f;
             SpinInAir(dt);
-            ComputePose();
+            ComputePose(travel);
             return;
         }
 
@@ -240,7 +289,8 @@ public sealed class WheelCollider : Component
         float ext = Math.Clamp(d - R, 0f, travel);
         float x = travel - ext;
         _compression = x;
-        var vGround = ray.Rigidbody != null && ray.Rigidbody != rb ? ray.Rigidbody.GetPointVelocity(ray.Point) : Vector3.Zero;
+        var groundBody = ray.Collider.AttachedRigidbody;
+        var vGround = groundBody != null && groundBody != rb ? groundBody.GetPointVelocity(ray.Point) : Vector3.Zero;
         var vRel = rb.GetPointVelocity(ray.Point) - vGround;
         float sprung = MathF.Max(_sprungMass, 1e-3f);
 
@@ -271,7 +321,7 @@ public sealed class WheelCollider : Component
 
         // sideways: curve force, never more than stops the slide this step, blended into the hold at low speed
         float sideSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
-        float fy = -MathF.Sign(vLat) * sc.Evaluate(sideSlip) * sc.SafeStiffness * fs;
+        float fy = -Sgn(vLat) * new CurveEvaluator(sc).Evaluate(sideSlip) * sc.SafeStiffness * fs;
         if (!kinematic) fy = ClampMag(fy, sprung * MathF.Abs(vLat) / dt);
         if (hold > 0f)
         {
@@ -287,18 +337,26 @@ public sealed class WheelCollider : Component
         float h = dt / SpinSubsteps;
         float vL = vLong, impulseLong = 0f;
         float coupling = h * (R * R / inertia + invMass);
+        // the sub-step loop keeps the spin in a local and its per-step constants hoisted
+        var forward = new CurveEvaluator(fc);
+        float grip = fc.SafeStiffness * fs;
+        float hPerInertia = h / inertia, invCoupling = 1f / coupling, hPerMass = h * invMass;
+        float drive = _motor * hPerInertia * R, brakeStep = _brake * hPerInertia;
+        float omega = _omega;
         for (int i = 0; i < SpinSubsteps; i++)
         {
-            float sv = _omega * R - vL;
-            float slip = sv / MathF.Max(MathF.Max(MathF.Abs(vL), MathF.Abs(_omega * R)), 0.1f);
-            float fx = MathF.Sign(slip) * fc.Evaluate(slip) * fc.SafeStiffness * fs;
+            float wr = omega * R;
+            float sv = wr - vL;
+            float slip = sv / MathF.Max(MathF.Max(MathF.Abs(vL), MathF.Abs(wr)), 0.1f);
+            float fx = Sgn(slip) * forward.Evaluate(slip) * grip;
             // never more than brings the slip (with this sub-step's drive) to zero
-            float needed = (sv + _motor * h * R / inertia) / coupling;
-            fx = MathF.Sign(needed) == MathF.Sign(fx) ? ClampMag(fx, MathF.Min(limitLong, MathF.Abs(needed))) : 0f;
-            Spin(h, inertia, _motor - fx * R);
-            vL += fx * h * invMass;
+            float needed = (sv + drive) * invCoupling;
+            fx = Sgn(needed) == Sgn(fx) ? ClampMag(fx, MathF.Min(limitLong, MathF.Abs(needed))) : 0f;
+            omega = SpinStep(omega, (_motor - fx * R - _damping * omega) * hPerInertia, brakeStep);
+            vL += fx * hPerMass;
             impulseLong += fx * h;
         }
+        _omega = omega;
         float fxTotal = impulseLong / dt;
         bool holdsLong = _brake > 0f || _omega == 0f;
         if (hold > 0f && holdsLong)
@@ -322,7 +380,7 @@ public sealed class WheelCollider : Component
             {
                 _impulse = impulse;
                 _arm = at - (Vector3)jb.Position;
-                var ground = ray.Rigidbody;
+                var ground = groundBody;
                 if (ground != null && ground != rb && ground.Body != null && !ground.IsKinematic)
                 {
                     _groundBody = ground;
@@ -367,17 +425,20 @@ public sealed class WheelCollider : Component
     internal void ClearImpulse() { _impulse = Vector3.Zero; _groundBody = null; }
 
     /// <summary>One spin sub-step: drive and ground torque and damping, then the brake, which locks rather than reverses.</summary>
-    void Spin(float h, float inertia, float torque)
+    void Spin(float h, float inertia, float torque) =>
+        _omega = SpinStep(_omega, (torque - _damping * _omega) * h / inertia, _brake * h / inertia);
+
+    /// <summary>The spin after a change from drive, ground and damping and then the brake's share; never non-finite.</summary>
+    static float SpinStep(float omega, float change, float brake)
     {
-        float free = _omega + (torque - _damping * _omega) * h / inertia;
-        float brake = _brake * h / inertia;
-        _omega = MathF.Abs(free) <= brake ? 0f : free - MathF.Sign(free) * brake;
-        if (!float.IsFinite(_omega)) _omega = 0f;
+        float free = omega + change;
+        float next = MathF.Abs(free) <= brake ? 0f : free - Sgn(free) * brake;
+        return float.IsFinite(next) ? next : 0f;
     }
 
     void SpinInAir(float dt)
     {
-        float R = _radius * Scale;
+        float R = _radius * _scale;
         float inertia = MathF.Max(0.5f * _mass * R * R, 1e-3f);
         float h = dt / SpinSubsteps;
         for (int i = 0; i < SpinSubsteps; i++) Spin(h, inertia, _motor);
@@ -386,15 +447,34 @@ public sealed class WheelCollider : Component
 
     static float WrapAngle(float a) => float.IsFinite(a) ? a % (2f * MathF.PI) : 0f;
 
+    // the library sign throws on NaN and is not inlined; this one is, and reads NaN as zero
+    static int Sgn(float v) => v > 0f ? 1 : v < 0f ? -1 : 0;
+
     static float ClampMag(float v, float max) => v > max ? max : v < -max ? -max : v;
 
-    void ComputePose(float? extension = null)
+    /// <summary>Reads the wheel's frame afresh and marks the pose readout for rebuilding (outside the step).</summary>
+    void ComputePose()
     {
-        if (extension == null) Prepare(false);
-        float ext = extension ?? _travel * _scale;
-        _wheelCentre = _origin - _up * ext;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steer * (MathF.PI / 180f));
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
-        _wheelRotation = Quaternion.Normalize(_rotation * steer * spin);
+        ReadOwnFrame();
+        ComputePose(_travel * _scale);
+    }
+
+    /// <summary>Keeps what the pose readout is built from: this step's frame, the extension, steer and spin.</summary>
+    void ComputePose(float extension)
+    {
+        _poseCentre = _origin - _up * extension;
+        _poseRotation = _rotation;
+        _poseSteer = _steer;
+        _poseSpin = _spin;
+        _poseStale = true;
+    }
+
+    void BuildPose()
+    {
+        _wheelCentre = _poseCentre;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _poseSteer * (MathF.PI / 180f));
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _poseSpin);
+        _wheelRotation = Quaternion.Normalize(_poseRotation * steer * spin);
+        _poseStale = false;
     }
 }

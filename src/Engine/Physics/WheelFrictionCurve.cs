@@ -24,20 +24,7 @@ public struct WheelFrictionCurve
     static float Safe(float v) => float.IsFinite(v) ? MathF.Max(v, 0f) : 0f;
 
     /// <summary>The curve's value at a slip (its sign ignored), before stiffness; always finite.</summary>
-    public readonly float Evaluate(float slip)
-    {
-        float s = float.IsFinite(slip) ? MathF.Abs(slip) : 0f;
-        float xe = MathF.Max(Safe(ExtremumSlip), 1e-4f), ye = Safe(ExtremumValue);
-        float xa = Safe(AsymptoteSlip), ya = Safe(AsymptoteValue);
-        if (s <= xe)
-        {
-            float t = s / xe;
-            return ye * t * (2f - t);
-        }
-        if (xa <= xe || s >= xa) return ya;
-        float u = (s - xe) / (xa - xe);
-        return ye + (ya - ye) * u * u * (3f - 2f * u);
-    }
+    public readonly float Evaluate(float slip) => new CurveEvaluator(this).Evaluate(slip);
 
     /// <summary>The largest value of the curve, before stiffness.</summary>
     public readonly float Peak => MathF.Max(Safe(ExtremumValue), Safe(AsymptoteValue));
