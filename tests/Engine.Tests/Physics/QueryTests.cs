@@ -45,6 +45,27 @@ public sealed class QueryTests : IDisposable
         Assert.Equal("Ground", hit.Entity.Name);
     }
 
+    [Theory]
+    [InlineData(false)] // a body of its own below the excluded one
+    [InlineData(true)]  // the excluded body is switched off, so the colliders below it stand still in the world
+    public void Excluding_a_body_skips_every_collider_below_it(bool bodyOff)
+    {
+        Scene.Ground();
+        var rb = Scene.Box(new Vector3(0, 3, 0));
+        rb.IsKinematic = true;
+        var arm = new Entity("Arm", rb.Transform);
+        arm.Transform.LocalPosition = new Vector3(0, -1.5f, 0);
+        arm.AddComponent<SphereCollider>().Radius = 0.3f;
+        if (!bodyOff) arm.AddComponent<Rigidbody>().IsKinematic = true;
+        else rb.Enabled = false;
+        _host.Step(0.02f);
+        var origin = new Vector3(0, 2.2f, 0); // below the box, above the arm
+        Assert.True(PhysicsApi.Raycast(origin, Down, out var hit, 10f));
+        Assert.Equal("Arm", hit.Entity.Name);
+        Assert.True(PhysicsApi.Raycast(origin, Down, out hit, 10f, exclude: rb));
+        Assert.Equal("Ground", hit.Entity.Name);
+    }
+
     [Fact]
     public void Triggers_are_skipped_unless_asked_for()
     {
