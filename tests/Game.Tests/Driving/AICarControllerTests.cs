@@ -1,6 +1,7 @@
 using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Navigation;
+using Busline.Engine.Physics;
 using Busline.Game.Driving;
 using Xunit;
 using static Busline.Game.Tests.Driving.AIDriverFixture;
@@ -83,5 +84,92 @@ public class AICarControllerTests
         host.RunSeconds(0.1f, Dt);
         Assert.False(d.Enabled);
         Assert.True(Log.Contains(LogLevel.Error, "Target Chase Couldn't Found!"));
+    }
+
+    [Fact]
+    public void HeldByAWallItBacksUpForTwoSecondsThenDrivesOnWithTheTimerCleared()
+    {
+        using var host = new EngineHost();
+        var d = Bus(Route(new Vector3(0, 0, 100), new Vector3(0, 0, 200)));
+        Box(new Vector3(0f, 1.5f, 9f), new Vector3(8f, 3f, 1f));
+        var vc = CarOf(d);
+        float t = 0f, reversedAt = -1f, forwardAgainAt = -1f, nearest = float.PositiveInfinity;
+        while (t < 30f && forwardAgainAt < 0f)
+        {
+            host.Step(Dt);
+            t += Dt;
+            if (reversedAt < 0f && vc.direction == -1) reversedAt = t;
+            if (reversedAt >= 0f) nearest = MathF.Min(nearest, vc.Transform.Position.Z);
+            if (reversedAt >= 0f && forwardAgainAt < 0f && vc.direction == 1) forwardAgainAt = t;
+        }
+        Assert.True(reversedAt > 0f, "never backed up");
+        Assert.True(forwardAgainAt > 0f, "never drove forward again");
+        Assert.InRange(forwardAgainAt - reversedAt, 1.9f, 2.1f);
+        Assert.Equal(0f, d.resetTime, 1);
+        Assert.True(nearest < 0f, $"backed up only to z {nearest}");
+    }
+
+    [Fact]
+    public void ABrakeZoneCapsTheSpeedWhileInsideAndLeavingItEndsTheZone()
+    {
+        using var host = new EngineHost();
+        var d = Bus(Route(new Vector3(0, 0, 400), new Vector3(0, 0, 800)));
+        var zone = Box(new Vector3(0f, 1f, 150f), new Vector3(12f, 2f, 100f));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.AddComponent<AIBrakeZone>().targetSpeed = 20f;
+        var vc = CarOf(d);
+        float enteredAt = -1f, t = 0f, topInside = 0f;
+        while (vc.Transform.Position.Z < 215f && t < 60f)
+        {
+            host.Step(Dt);
+            t += Dt;
+            if (d.inBrakeZone && enteredAt < 0f) enteredAt = t;
+            if (d.inBrakeZone && t > enteredAt + 6f) topInside = MathF.Max(topInside, vc.speed);
+        }
+        Assert.True(enteredAt > 0f, "never entered the zone");
+        Assert.InRange(topInside, 10f, 24f);
+        Assert.False(d.inBrakeZone);
+        Assert.Equal(0f, d.maximumSpeedInBrakeZone);
+    }
+
+    [Fact]
+    public void TheOpponentsLimitAlternatesAboveAndBelowAndTrafficDrawsNewLimitsLater()
+    {
+        using var host = new EngineHost();
+        var route = Route(new Vector3(0, 0, 100), new Vector3(0, 0, 200));
+        var opponent = Bus(route);
+        opponent.maximumSpeed = 200f;
+        opponent.Entity.AddComponent<AISpeedVariator>().IsMultiplayerAi = true;
+        var limits = new List<float>();
+        for (int i = 0; i < 9 * 50; i++)
+        {
+            host.Step(Dt);
+            if (limits.Count == 0 || limits[^1] != opponent.maximumSpeed) limits.Add(opponent.maximumSpeed);
+        }
+        Assert.Equal(new[] { 200f, 220f, 190f, 220f }, limits);
+
+        var traffic = Bus(route, new Vector3(20f, 0.05f, 0f));
+        traffic.maximumSpeed = 80f;
+        traffic.Entity.AddComponent<AISpeedVariator>();
+        host.RunSeconds(29f, 0.1f);
+        Assert.Equal(80f, traffic.maximumSpeed);
+        var drawn = new HashSet<float>();
+        for (int i = 0; i < 20; i++) { host.RunSeconds(5f, 0.1f); drawn.Add(traffic.maximumSpeed); }
+        Assert.All(drawn, v => Assert.True(v >= 50f && v <= 149f && v == MathF.Floor(v), $"limit {v}"));
+        Assert.True(drawn.Count > 3);
+    }
+
+    [Fact]
+    public void TheRouteNamesAndHidesItsDrawnWaypointsAtStart()
+    {
+        using var host = new EngineHost();
+        var route = Route(new Vector3(0, 0, 10), new Vector3(0, 0, 20), new Vector3(0, 0, 30));
+        foreach (var i in new[] { 0, 2 }) route.waypoints[i]!.Entity.AddComponent<Busline.Engine.Rendering.MeshRenderer>();
+        route.waypoints.Insert(1, null);
+        host.Step(Dt);
+        Assert.Equal("Point_0", route.waypoints[0]!.Entity.Name);
+        Assert.Equal("W1", route.waypoints[2]!.Entity.Name);
+        Assert.Equal("Point_3", route.waypoints[3]!.Entity.Name);
+        Assert.False(route.waypoints[3]!.Entity.GetComponent<Busline.Engine.Rendering.MeshRenderer>()!.Enabled);
     }
 }
