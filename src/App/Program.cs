@@ -57,13 +57,17 @@ public static class Program
         int frames = cl.Frames > 0 ? cl.Frames : cl.Bench ? DefaultBenchFrames : DefaultHeadlessFrames;
         const float dt = 1f / 60f;
         var clock = Stopwatch.StartNew();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gen0Before = GC.CollectionCount(0);
         for (int i = 0; i < frames && Busline.Engine.Platform.PlatformServices.Quit is not { Requested: true }; i++) host.Step(dt);
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
+        long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(1, frames);
+        int collections = GC.CollectionCount(0) - gen0Before;
         if (cl.Bench)
         {
             double fps = frames / seconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench: scene '{scene}', {frames} frames in {seconds:F3} s: {fps:F0} frames per second, {fps * dt:F0} times real time"));
+                $"bench: scene '{scene}', {frames} frames in {seconds:F3} s: {fps:F0} frames per second, {fps * dt:F0} times real time, {allocatedPerFrame} bytes allocated a frame, {collections} collections"));
         }
         return 0;
     }

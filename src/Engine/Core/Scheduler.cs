@@ -40,13 +40,18 @@ internal sealed class Scheduler
         return false;
     }
 
+    readonly List<Invocation> _due = new();
+    static readonly Comparison<Invocation> ByDue = (a, b) => a.Due.CompareTo(b.Due);
+    static readonly Predicate<Invocation> Spent = i => i.Cancelled || !i.Owner.IsAlive;
+
     public void RunInvocations()
     {
         float now = Time.TimeSinceStart;
         // snapshot: invocations scheduled by an action wait for the next pass
-        var due = new List<Invocation>();
+        var due = _due;
+        due.Clear();
         foreach (var i in _invocations) if (!i.Cancelled && i.Due <= now + 1e-6f) due.Add(i);
-        due.Sort((a, b) => a.Due.CompareTo(b.Due));
+        if (due.Count > 1) due.Sort(ByDue);
         foreach (var i in due)
         {
             if (i.Cancelled || !i.Owner.IsAlive) { i.Cancelled = true; continue; }
@@ -54,7 +59,9 @@ internal sealed class Scheduler
             try { i.Action(); }
             catch (Exception e) { Log.Error($"invocation '{i.Name}' of {i.Owner} failed: {e}"); }
         }
-        _invocations.RemoveAll(i => i.Cancelled || !i.Owner.IsAlive);
+        due.Clear();
+        foreach (var i in _invocations)
+            if (Spent(i)) { _invocations.RemoveAll(Spent); break; }
     }
 
     public Routine Start(Component owner, string name, IEnumerator body)
@@ -98,8 +105,10 @@ internal sealed class Scheduler
     /// <summary>Marks routines waiting on the physics step as resumable.</summary>
     public void RunAfterPhysicsStep()
     {
-        foreach (var r in _routines.ToArray())
+        // routines started during the pass are appended and wait for the next one
+        for (int i = 0, n = _routines.Count; i < n; i++)
         {
+            var r = _routines[i];
             if (r.IsDone || !r.WaitingPhysics) continue;
             r.WaitingPhysics = false;
             Advance(r);
@@ -109,8 +118,9 @@ internal sealed class Scheduler
 
     public void RunFrame()
     {
-        foreach (var r in _routines.ToArray())
+        for (int i = 0, n = _routines.Count; i < n; i++)
         {
+            var r = _routines[i];
             if (r.IsDone || r.WaitingPhysics) continue;
             if (!r.Owner.IsAlive) { r.IsDone = true; continue; }
             if (!Ready(r)) continue;
@@ -119,7 +129,13 @@ internal sealed class Scheduler
         Compact();
     }
 
-    void Compact() => _routines.RemoveAll(r => r.IsDone || !r.Owner.IsAlive);
+    static readonly Predicate<Routine> Finished = r => r.IsDone || !r.Owner.IsAlive;
+
+    void Compact()
+    {
+        foreach (var r in _routines)
+            if (Finished(r)) { _routines.RemoveAll(Finished); return; }
+    }
 
     static bool Ready(Routine r)
     {

@@ -5,7 +5,7 @@ namespace Busline.Engine.Input;
 
 /// <summary>
 /// Keys, one pointer, tilt and typed text. A backend (or a test) writes the next state; the host latches it once
-/// at the start of a frame, so edges hold for that whole frame.
+/// at the start of a frame, so edges hold for that whole frame. Main thread only: the backend feeds it inside the loop.
 /// </summary>
 public static class Input
 {
@@ -15,7 +15,6 @@ public static class Input
     static float _nextScroll;
     static readonly System.Text.StringBuilder _nextTyped = new();
     static Vector3 _nextTilt = new(0, -1, 0);
-    static readonly object Gate = new();
 
     static Input() => EngineStatics.OnReset(Reset);
 
@@ -44,16 +43,15 @@ public static class Input
 
     // ---- what a backend writes
 
-    public static void SetKey(Key k, bool down) { lock (Gate) { if (down) _next.Add(k); else _next.Remove(k); } }
-    public static void SetPointer(Vector2 position, bool down) { lock (Gate) { _nextPointer = position; _nextPointerDown = down; } }
-    public static void AddScroll(float amount) { lock (Gate) _nextScroll += amount; }
-    public static void AddTyped(char c) { lock (Gate) _nextTyped.Append(c); }
-    public static void SetTilt(Vector3 g) { lock (Gate) _nextTilt = Vec.IsFinite(g) ? g : new Vector3(0, -1, 0); }
+    public static void SetKey(Key k, bool down) { if (down) _next.Add(k); else _next.Remove(k); }
+    public static void SetPointer(Vector2 position, bool down) { _nextPointer = position; _nextPointerDown = down; }
+    public static void AddScroll(float amount) { _nextScroll += amount; }
+    public static void AddTyped(char c) => _nextTyped.Append(c);
+    public static void SetTilt(Vector3 g) { _nextTilt = Vec.IsFinite(g) ? g : new Vector3(0, -1, 0); }
 
     /// <summary>Copies the next state into the frame's state (the host calls this once a frame).</summary>
     internal static void Latch()
     {
-        lock (Gate)
         {
             _prev.Clear(); _prev.UnionWith(_now);
             _now.Clear(); _now.UnionWith(_next);
@@ -69,7 +67,6 @@ public static class Input
 
     internal static void Reset()
     {
-        lock (Gate)
         {
             _next.Clear(); _now.Clear(); _prev.Clear();
             _nextPointer = _pointer = Vector2.Zero;

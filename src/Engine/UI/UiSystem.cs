@@ -167,10 +167,16 @@ public static class UiSystem
             Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), h => h.OnScroll(_data));
     }
 
+    static readonly List<Entity> HoverChain = new();
+
     static void UpdateHover(Entity? hit)
     {
-        var chain = new List<Entity>();
+        var chain = HoverChain;
+        chain.Clear();
         for (var e = hit; e != null; e = e.Parent) chain.Add(e);
+        bool same = chain.Count == Hover.Count;
+        for (int i = 0; same && i < chain.Count; i++) same = ReferenceEquals(chain[i], Hover[i]);
+        if (same) return; // the pointer rests over the same widgets: nothing enters or leaves
         foreach (var old in Hover.ToArray())
             if (!chain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(_data));
         for (int i = chain.Count - 1; i >= 0; i--)

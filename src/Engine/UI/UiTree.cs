@@ -6,19 +6,43 @@ namespace Busline.Engine.UI;
 /// <summary>Lays out the canvases into a flat list of visible rectangles in drawing order (last is on top).</summary>
 internal static class UiTree
 {
+    // The layout is rebuilt every frame (pointer routing and drawing), so its lists are kept and reused.
+    static readonly List<UiNode> Reused = new();
+    static readonly List<Canvas> Ordered = new();
+    static bool _inUse;
+
     public static List<UiNode> Collect(IReadOnlyList<Canvas> canvases)
     {
-        var list = new List<UiNode>();
-        var ordered = canvases.Where(c => c.IsAlive && c.IsActiveAndEnabled && c.IsRoot)
-            .Select((c, i) => (c, i)).OrderBy(t => t.c.SortOrder).ThenBy(t => t.i).Select(t => t.c);
-        foreach (var canvas in ordered)
+        // a nested call (a graphic asking for the layout while it is being walked) gets a list of its own
+        var list = _inUse ? new List<UiNode>() : Reused;
+        list.Clear();
+        bool owned = !_inUse;
+        _inUse = true;
+        try
         {
-            var rt = canvas.GetComponent<RectTransform>();
-            if (rt == null) continue;
-            var size = canvas.ReferenceSize;
-            var rect = new UiRect(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
-            Visit(canvas, rt, canvas.CanvasToScreen, rect, 1f, true, true, null, list);
+            var ordered = owned ? Ordered : new List<Canvas>();
+            ordered.Clear();
+            foreach (var c in canvases)
+                if (c.IsAlive && c.IsActiveAndEnabled && c.IsRoot) ordered.Add(c);
+            // stable insertion sort by sort order: canvases of equal order keep their registration order
+            for (int i = 1; i < ordered.Count; i++)
+            {
+                var c = ordered[i];
+                int j = i - 1;
+                while (j >= 0 && ordered[j].SortOrder > c.SortOrder) { ordered[j + 1] = ordered[j]; j--; }
+                ordered[j + 1] = c;
+            }
+            for (int k = 0; k < ordered.Count; k++)
+            {
+                var canvas = ordered[k];
+                var rt = canvas.GetComponent<RectTransform>();
+                if (rt == null) continue;
+                var size = canvas.ReferenceSize;
+                var rect = new UiRect(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
+                Visit(canvas, rt, canvas.CanvasToScreen, rect, 1f, true, true, null, list);
+            }
         }
+        finally { if (owned) _inUse = false; }
         return list;
     }
 
