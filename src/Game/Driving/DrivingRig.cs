@@ -20,6 +20,9 @@ public static class DrivingRig
         DashboardLayout.Build(controls.Entity);
         if (bus.GetComponentInChildren<HoodCameraMount>(true) == null) AddHoodMount(bus);
         if (bus.GetComponent<CarCameraConfig>() == null) bus.AddComponent<CarCameraConfig>();
+        // the roadside and cinematic views ride on these; the rig finds them when it attaches
+        new Entity("Roadside Camera").AddComponent<FixedTrackingCamera>();
+        new Entity("Cinematic Camera").AddComponent<CinematicCamera>();
         var camera = BuildCamera();
         camera.SetPlayerCar(bus);
         return camera;
