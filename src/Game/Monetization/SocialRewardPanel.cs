@@ -28,6 +28,7 @@ public sealed class SocialRewardPanel : Component
         instance = this;
         MonetizationHooks.ShowSocialBtns = Open;
         MonetizationHooks.HideSocialBtns = Close;
+        Entity.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -111,7 +112,6 @@ public sealed class SocialRewardPanel : Component
         var canvas = Ui.Canvas("SocialRewardPanel", PopupKit.RewardOrder - 5);
         canvas.Transform.SetParent(parent.Transform, false);
         var root = canvas.Entity;
-        root.SetActive(false);
         var card = Ui.Panel(root, "Card", new Vector2(330f, 96f), PopupKit.Card, 22f);
         card.RectTransform.AnchorMin = card.RectTransform.AnchorMax = card.RectTransform.Pivot = new Vector2(0f, 0f);
         card.RectTransform.AnchoredPosition = new Vector2(24f, 24f);
