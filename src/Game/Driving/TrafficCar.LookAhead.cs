@@ -55,7 +55,8 @@ public sealed partial class TrafficCar
             currentangles = Transform.EulerAngles;
             Hittransformangles = hit.Transform.EulerAngles;
             if (IsShowLogs) Log.Info("current ::: " + Mathx.Fmt(currentangles.Y) + " hitt :::" + Mathx.Fmt(Hittransformangles.Y));
-            if (hit.Entity.CompareTag("Redsignal") && MathF.Abs(currentangles.Y - Hittransformangles.Y) >= 170f)
+            // a hair of tolerance: a yaw set to 170 may read back a shade under it
+            if (hit.Entity.CompareTag("Redsignal") && MathF.Abs(currentangles.Y - Hittransformangles.Y) >= 170f - 1e-3f)
             {
                 if (!IsRedSignal) Hold();
             }
@@ -130,6 +131,8 @@ public sealed partial class TrafficCar
         if (other.Entity.Name != "AI_TRIGGER") return;
         Ismoving = false;
         if (Myrigidbody != null && Myrigidbody.IsAlive) Myrigidbody.Drag = 10f;
+        // the drive is over: without this the last torque would keep pushing it through the drag
+        foreach (var w in Wheels) w.MotorTorque = 0f;
         Log.Info("AI_TRIGGER...HIT..");
     }
 
