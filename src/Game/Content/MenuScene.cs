@@ -1,25 +1,94 @@
 using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.UI;
+using Busline.Engine.UI.Tweening;
+using Busline.Game.Flow;
+using Busline.Game.Monetization;
 
 namespace Busline.Game.Content;
 
-/// <summary>The menu scene (build index 1); until the menu pages exist it holds one page: coins, the video button and the way to the test track.</summary>
-public static class MenuScene
+/// <summary>
+/// The menu scene (build index 1): the showroom hall in 3D behind one canvas with the profile page, main menu,
+/// level selection, bus showroom, race stake and lobby, settings, the wallet bar and the loading cover.
+/// </summary>
+public static partial class MenuScene
 {
     public const string SceneName = "Menu";
+    /// <summary>Coins a watched video from the wallet bar pays.</summary>
+    public const int VideoCoins = 1000;
 
     public static void Build()
     {
+        FrontEndAudio.AddSoundManager();
+
         var canvas = Ui.Canvas("Menu Canvas");
-        var page = canvas.Entity.AddComponent<MenuPlaceholderPage>();
-        var bg = Ui.Image(canvas.Entity, "Background", Vector2.Zero, Color.FromBytes(28, 40, 62));
-        bg.RectTransform.Stretch();
-        var title = Ui.Label(canvas.Entity, "Title", "Busline", 88f, new Vector2(900f, 130f), Ui.Accent, new Vector2(0f, 200f));
-        title.Bold = true;
-        page.Coins = Ui.Label(canvas.Entity, "Coins", "", 40f, new Vector2(700f, 60f), Ui.TextColor, new Vector2(0f, 70f));
-        page.VideoButton = Ui.Button(canvas.Entity, "Video Button", MenuPlaceholderPage.VideoCaption, new Vector2(560f, 84f), position: new Vector2(0f, -60f));
-        var drive = Ui.Button(canvas.Entity, "Drive Button", "Drive the test track", new Vector2(560f, 84f), Color.FromBytes(70, 150, 90), new Vector2(0f, -170f));
-        drive.OnClick.AddListener(() => Scenes.Load(VehicleTestScene.Name));
+        var root = canvas.Entity;
+        var manager = root.AddComponent<MenuPageManager>();
+
+        var menu = Page<Menu>(root, "Main Menu", null);
+        var levels = Page<LevelSelectPage>(root, "Level Selection", MenuArt.Backdrop);
+        var showroom = Page<BusSelectPage>(root, "Bus Showroom", null);
+        var lobby = Page<RaceLobbyPage>(root, "Race Lobby", MenuArt.Backdrop);
+        var profile = Page<ProfilePage>(root, "Profile", MenuArt.Backdrop);
+        var stakes = Page<BetModePage>(root, "Race Stakes", Color.FromBytes(0, 0, 0, 160));
+        var settings = Page<SettingsPage>(root, "Settings", Color.FromBytes(0, 0, 0, 160));
+        WalletBar(root);
+        var loading = LoadingCover(root);
+
+        manager._menu = menu;
+        manager._selectProfile = profile;
+        manager._levelselectionpage = levels;
+        manager._upgradepage = showroom;
+        manager._selectmultilevel = stakes;
+
+        BuildMainMenu(menu, levels, showroom, manager, settings);
+        BuildLevelSelection(levels, showroom, menu);
+        BuildShowroom(showroom, levels, menu, lobby, loading.Entity);
+        BuildStakes(stakes);
+        BuildLobby(lobby, loading.Entity);
+        BuildProfile(profile, menu);
+        BuildSettings(settings);
+
+        ShowroomStage.Build(showroom, showroom.Entity);
+    }
+
+    /// <summary>The wallet in the top-right corner, with the button for a rewarded video.</summary>
+    static void WalletBar(Entity canvas)
+    {
+        var bar = Ui.Rect(canvas, "Wallet Bar", new Vector2(560f, 64f));
+        Place(bar, 1f, 1f, new Vector2(-24f, -22f));
+        var plate = Ui.Panel(bar.Entity, "Coins Plate", new Vector2(240f, 60f), Color.FromBytes(10, 14, 24, 220), 30f, new Vector2(160f, 0f));
+        var coins = CoinAmount(plate.Entity, "Coins", "0", 30f, new Vector2(20f, 0f), MenuArt.Gold);
+        var counter = plate.Entity.AddComponent<CoinCounterText>();
+        counter.Coinstext = coins;
+
+        var video = Btn(bar.Entity, "Video Button", "FREE COINS", new Vector2(250f, 60f), MenuArt.Go, new Vector2(-115f, 0f), WatchVideo);
+        var label = video.Entity.FindChild("Text")!.GetComponent<Text>()!;
+        label.RectTransform.Stretch(left: 56f);
+        label.FontSize = 24f;
+        var play = Ui.Image(video.Entity, "Play Icon", new Vector2(34f, 34f), Ui.DarkText, SpriteFactory.Icon(IconKind.Play), new Vector2(-88f, 0f));
+        play.RaycastTarget = false;
+    }
+
+    /// <summary>Asks the advertising controller for a rewarded video whose coins the reward dispatcher pays.</summary>
+    static void WatchVideo()
+    {
+        if (AdManager.instance is { IsAlive: true } ads) ads.ShowRewardVideo(VideoCoins, RewardType.Coins);
+        else Log.Warning("no advertising controller; start the game from the first scene for rewarded videos");
+    }
+
+    /// <summary>The full-screen cover shown while the gameplay scene loads.</summary>
+    static LoadingPage LoadingCover(Entity canvas)
+    {
+        var cover = Ui.Image(canvas, "Loading", Vector2.Zero, Color.FromBytes(12, 17, 30));
+        cover.RectTransform.Stretch();
+        Title(cover.Entity, "Busline", new Vector2(0f, 80f), 96f, Ui.Accent);
+        var ring = Ui.Image(cover.Entity, "Spinner", new Vector2(84f, 84f), Ui.Accent, SpriteFactory.Ring(), new Vector2(0f, -50f));
+        ring.FillAmount = 0.75f;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        Tween.RotateLocal(ring.Entity, new Vector3(0f, 0f, -360f), 1f).SetEase(Ease.Linear).SetLoop(LoopType.Restart).SetUnscaled();
+        Caption(cover.Entity, "Text", "LOADING...", 30f, new Vector2(600f, 50f), new Vector2(0f, -140f), Ui.TextColor, true);
+        return cover.Entity.AddComponent<LoadingPage>();
     }
 }

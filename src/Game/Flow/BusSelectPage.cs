@@ -142,11 +142,7 @@ public sealed class BusSelectPage : MenuPage
         if (IsShownBusOwned)
         {
             CurrentBusNo = CurrentIndex;
-            if (Menu.isSinglePlayer)
-            {
-                LoadingPage?.SetActive(true);
-                Scenes.Load(snm.LevelName);
-            }
+            if (Menu.isSinglePlayer) snm.LoadGameplay(LoadingPage);
             else _multiplayerpage?.Open();
             Close();
             return;

@@ -75,8 +75,7 @@ public sealed class RaceLobbyPage : MenuPage
     /// <summary>The start button: loads the gameplay scene.</summary>
     public void StartRace()
     {
-        LoadingPage?.SetActive(true);
-        Scenes.Load(BusSelectPage.Obj.snm.LevelName);
+        BusSelectPage.Obj.snm.LoadGameplay(LoadingPage);
         Close();
     }
 

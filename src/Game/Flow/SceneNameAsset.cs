@@ -13,6 +13,21 @@ public sealed class SceneNameAsset
     /// <summary>The gameplay scene's name.</summary>
     public string LevelName = DefaultLevelName;
 
+    /// <summary>
+    /// Shows the loading cover and loads the gameplay scene. When no such scene is registered the error is logged and
+    /// the cover stays down, so the menu remains usable.
+    /// </summary>
+    public void LoadGameplay(Entity? loadingCover)
+    {
+        if (Scenes.IndexOf(LevelName) < 0)
+        {
+            Log.Error($"no gameplay scene named '{LevelName}' is registered");
+            return;
+        }
+        loadingCover?.SetActive(true);
+        Scenes.Load(LevelName);
+    }
+
     /// <summary>The record from the settings file; a missing or damaged file or an empty name reads as the default, with a logged message.</summary>
     public static SceneNameAsset Load()
     {

@@ -5,21 +5,25 @@ using Busline.Engine.Platform;
 using Busline.Game.Content;
 using Busline.Game.Flow;
 using Busline.Game.Monetization;
+using Busline.Game.Vehicle;
+using Busline.Engine.UI;
 using Xunit;
 
 namespace Busline.Game.Tests.Monetization;
 
-/// <summary>The game's own first scene and menu placeholder, built from the settings files.</summary>
+/// <summary>The game's own first scene and menu, built from the settings files.</summary>
 public sealed class GameStartTests
 {
     [Fact]
-    public void The_first_scene_leads_to_the_menu_where_a_video_watched_in_the_overlay_pays_once()
+    public void The_first_scene_leads_to_the_menu_where_a_video_pays_once_and_play_leads_into_driving()
     {
         Log.Echo = false;
         using var host = new EngineHost();
         PlatformServices.Urls = new FakeUrlOpener();
         Scenes.ClearRegistry();
         GameScenes.RegisterAll();
+        // until the gameplay scene is built, the test track stands in for it
+        if (Scenes.IndexOf(SceneNameAsset.DefaultLevelName) < 0) Scenes.Register(SceneNameAsset.DefaultLevelName, VehicleTestScene.Build);
         Assert.Equal((StartScene.SceneName, MenuScene.SceneName), (Scenes.NameOf(0), Scenes.NameOf(1)));
         // not the first launch: no welcome gift stands between the first scene and the menu
         Prefs.SetString("IsGotWelcomeGift", "true");
@@ -36,10 +40,17 @@ public sealed class GameStartTests
         Assert.Same(ads, AdManager.instance);
         Assert.NotNull(KavroSdk.Instance);
 
-        var page = Entity.FindObjectOfType<MenuPlaceholderPage>()!;
-        Assert.Equal("Coins: 0", page.Coins!.Value);
-        page.VideoButton!.Press();
+        // the first launch asks for a driver's name before the main menu
+        var profile = ProfilePage.obj!;
+        Assert.True(profile.Entity.ActiveSelf);
+        profile.PlayerName!.Value = "Tester";
         host.Step(1f / 60f);
+        Press("Next Button");
+        Assert.True(Menu.Obj!.Entity.ActiveSelf);
+
+        var coins = CoinCounterText.instance!.Coinstext!;
+        Assert.Equal("0", coins.Value);
+        Press("Video Button");
         Assert.Equal(AdOverlayKind.Video, AdOverlay.Current?.Kind);
         host.RunSeconds(11f);
         var (x, y, w, h) = AdOverlay.CloseButton;
@@ -47,15 +58,30 @@ public sealed class GameStartTests
         host.Step(1f / 60f);
         Input.SetPointer(new Vector2(x + w / 2f, y + h / 2f), false);
         host.RunFrames(3);
-        Assert.Equal(MenuPlaceholderPage.VideoCoins, ProgressStore.GET_COINS());
-        Assert.Equal("Coins: 1000", page.Coins.Value);
+        Assert.Equal(MenuScene.VideoCoins, ProgressStore.GET_COINS());
+        Assert.Equal("1000", coins.Value);
         host.RunSeconds(2f);
-        Assert.Equal(MenuPlaceholderPage.VideoCoins, ProgressStore.GET_COINS());
+        Assert.Equal(MenuScene.VideoCoins, ProgressStore.GET_COINS());
 
-        Entity.Find("Drive Button")!.GetComponent<Busline.Engine.UI.Button>()!.Press();
-        host.RunFrames(2);
-        Assert.Equal(VehicleTestScene.Name, Scenes.Active.Name);
+        // play: level selection, level 1, the showroom's first bus, into the gameplay scene
+        Press("Play Button");
+        Press("Level 1");
+        Assert.True(BusSelectPage.Obj.Entity.ActiveSelf);
+        Press("Play Button");
+        host.RunFrames(3);
+        Assert.Equal(BusSelectPage.Obj.snm.LevelName, Scenes.Active.Name);
+        Assert.Equal((1, 0, true), (LevelSelectPage.CurrentLevel, BusSelectPage.CurrentBusNo, Menu.isSinglePlayer));
+        host.RunSeconds(1f);
+        Assert.Contains(Entity.FindObjectsOfType<VehicleController>(), v => v.canControl && !v.AIController);
         Assert.Same(ads, AdManager.instance);
+
+        // presses the one button of that name that is on screen
+        void Press(string name)
+        {
+            var button = Entity.FindObjectsOfType<Button>().Single(b => b.Name == name && b.Entity.ActiveInHierarchy);
+            button.Press();
+            host.Step(1f / 60f);
+        }
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Engine.UI;
+using Busline.Game.Flow;
+
+namespace Busline.Game.Content;
+
+// The main menu: title and the mode buttons on a fade at the left, the bus turning on the right.
+public static partial class MenuScene
+{
+    static void BuildMainMenu(Menu menu, LevelSelectPage levels, BusSelectPage showroom, MenuPageManager manager, SettingsPage settings)
+    {
+        menu._levelselectionpage = levels;
+        menu._upgradepage = showroom;
+        var page = menu.Entity;
+
+        var fade = Ui.Image(page, "Fade", new Vector2(760f, 0f), MenuArt.Backdrop, MenuArt.FadeRight());
+        var frt = fade.RectTransform;
+        frt.AnchorMin = new Vector2(0f, 0f);
+        frt.AnchorMax = new Vector2(0f, 1f);
+        frt.Pivot = new Vector2(0f, 0.5f);
+        frt.AnchoredPosition = Vector2.Zero;
+        fade.RaycastTarget = false;
+
+        var panel = Ui.Rect(page, "Panel", new Vector2(480f, 640f));
+        Place(panel, 0f, 0.5f, new Vector2(70f, 0f));
+        menu.Panel = panel.Entity;
+        var title = Title(panel.Entity, "BUSLINE", new Vector2(0f, 235f), 92f, Ui.Accent);
+        title.RectTransform.SizeDelta = new Vector2(480f, 120f);
+        var sub = Caption(panel.Entity, "Subtitle", "CITY BUS DRIVING", 26f, new Vector2(480f, 40f), new Vector2(0f, 165f), MenuArt.Muted, true);
+        sub.ShadowColor = Shadow;
+
+        var size = new Vector2(420f, 74f);
+        Btn(panel.Entity, "Play Button", "PLAY LEVELS", size, MenuArt.Go, new Vector2(0f, 75f), menu.SinglePlayer);
+        Btn(panel.Entity, "Time Trial Button", "TIME TRIAL", size, MenuArt.Blue, new Vector2(0f, -15f), menu.TimeTrail);
+        Btn(panel.Entity, "Race Button", "QUICK RACE", size, Ui.Accent, new Vector2(0f, -105f), menu.MultiPlayer);
+        Btn(panel.Entity, "Race Stakes Button", "RACE FOR COINS", size, MenuArt.Gold, new Vector2(0f, -195f), manager.ShowMultiLevel);
+        IconBtn(panel.Entity, "Settings Button", IconKind.Settings, 66f, Color.White, new Vector2(-177f, -285f), settings.Open);
+        var hint = Caption(panel.Entity, "Settings Hint", "SETTINGS", 20f, new Vector2(200f, 30f), new Vector2(-30f, -285f), MenuArt.Muted, true);
+        hint.Alignment = TextAnchor.MiddleLeft;
+    }
+}
