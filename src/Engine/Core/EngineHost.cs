@@ -35,6 +35,13 @@ public sealed class EngineHost : IDisposable
     /// <summary>Most fixed steps one frame may run, so a slow frame cannot spiral.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
+    /// <summary>
+    /// How far the clock has run into the next fixed step, 0 to 1: the time left over after this frame's fixed steps
+    /// over the fixed delta. Drawing blends between the last two steps by it.
+    /// </summary>
+    public float FixedStepFraction =>
+        Time.FixedDeltaTime > 0f ? Math.Clamp(_accumulator / Time.FixedDeltaTime, 0f, 1f) : 0f;
+
     /// <summary>One frame of the loop with the given real delta in seconds.</summary>
     public void Step(float dt)
     {

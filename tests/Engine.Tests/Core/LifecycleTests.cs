@@ -171,6 +171,20 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_fixed_step_fraction_is_the_time_left_after_the_frame_steps_over_the_fixed_delta()
+    {
+        var seen = new List<float>();
+        EngineHooks.FrameStart.Add(() => seen.Add(_host.FixedStepFraction));
+        for (int i = 0; i < 6; i++) _host.Step(1f / 60f);
+        // 60 frames a second over 50 steps: left over 1/60, 2/60, 3/60 - 1/50 = 1/300, ...
+        var expected = new[] { 50f / 60f, 100f / 60f - 1f, 150f / 60f - 2f, 200f / 60f - 3f, 250f / 60f - 4f, 0f };
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], seen[i], 3);
+        Time.TimeScale = 0f;
+        _host.Step(1f / 60f);
+        Assert.Equal(seen[^1], _host.FixedStepFraction, 5);
+    }
+
+    [Fact]
     public void Look_ups_skip_inactive_unless_asked_and_find_by_path()
     {
         var root = new Entity("root");
