@@ -56,6 +56,9 @@ internal static class PhysicsWorld
             {
                 _state = new State();
                 EngineHooks.PhysicsStep = Step;
+                // the true poses come back before anything of the next frame runs; the blend is shown after its steps
+                EngineHooks.RealTimeTicks.Add(_ => RestorePoses());
+                EngineHooks.FrameStart.Add(ShowBlends);
             }
             return _state;
         }
@@ -197,6 +200,23 @@ internal static class PhysicsWorld
 
     internal static void AddWheel(WheelCollider w) { var s = S; if (!s.Wheels.Contains(w)) s.Wheels.Add(w); }
     internal static void RemoveWheel(WheelCollider w) => _state?.Wheels.Remove(w);
+
+    // ---- interpolation
+
+    static void ShowBlends()
+    {
+        if (_state == null) return;
+        float alpha = EngineHost.Current?.FixedStepFraction ?? 1f;
+        var bodies = _state.Bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].ShowBlend(alpha);
+    }
+
+    static void RestorePoses()
+    {
+        if (_state == null) return;
+        var bodies = _state.Bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].RestorePose();
+    }
 
     // ---- the step
 

@@ -18,6 +18,9 @@ public sealed class Rigidbody : Component
     Vector3 _pendingImpulse, _pendingAngularImpulse;
     Vector3? _moveTarget; Quaternion? _rotateTarget;
     Vector3 _prevPos, _currPos; Quaternion _prevRot = Quaternion.Identity, _currRot = Quaternion.Identity;
+    // while the entity shows a blended pose: the transform version it was shown at
+    bool _showsBlend;
+    long _blendVersion;
 
     internal RigidBody? Body;
     internal List<Collider> Colliders = new();
@@ -60,6 +63,7 @@ public sealed class Rigidbody : Component
     /// <summary>Contacts with this body's colliders happen only while set.</summary>
     public bool DetectCollisions { get; set; } = true;
 
+    /// <summary>With Interpolate, the entity is drawn between the body's last two steps; the physics keeps the true pose.</summary>
     public RigidbodyInterpolation Interpolation { get; set; }
 
     /// <summary>A kinematic body is moved by its entity (or MovePosition), never by forces.</summary>
@@ -133,18 +137,21 @@ public sealed class Rigidbody : Component
         set => AngularVelocity = Transform.TransformDirection(value);
     }
 
-    /// <summary>The body's pose: its entity's position and rotation as the physics sees them.</summary>
+    /// <summary>The body's pose: its entity's position and rotation as the physics sees them (never the blended pose).</summary>
     public Vector3 Position
     {
-        get => Transform.Position;
+        get => ShowsBlend ? _currPos : Transform.Position;
         set => Transform.Position = value;
     }
 
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
+        get => ShowsBlend ? _currRot : Transform.Rotation;
         set => Transform.Rotation = value;
     }
+
+    /// <summary>Whether the entity shows a blended pose that game code has not moved since.</summary>
+    bool ShowsBlend => _showsBlend && Transform.Version == _blendVersion;
 
     public bool IsSleeping => Body != null && !Body.IsActive;
 
@@ -273,11 +280,43 @@ public sealed class Rigidbody : Component
     // ---- lifecycle and the step
 
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);
-    protected internal override void OnDisable() => PhysicsWorld.RemoveBody(this);
+    protected internal override void OnDisable()
+    {
+        RestorePose();
+        PhysicsWorld.RemoveBody(this);
+    }
+
+    /// <summary>Places the entity between the last two steps by the fraction of the next step already run.</summary>
+    internal void ShowBlend(float alpha)
+    {
+        if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || _kinematic) return;
+        var t = Transform;
+        if (t.Version != SyncedVersion) return; // moved by game code since the step: that pose stands
+        var position = Vector3.Lerp(_prevPos, _currPos, alpha);
+        var rotation = Quaternion.Slerp(_prevRot, _currRot, alpha);
+        t.SetPositionAndRotation(position, rotation);
+        _showsBlend = true;
+        _blendVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Puts the entity back at the body's true pose before physics runs. If game code moved the entity meanwhile,
+    /// its pose stands and the body teleports there at the next step.
+    /// </summary>
+    internal void RestorePose()
+    {
+        if (!_showsBlend) return;
+        _showsBlend = false;
+        var t = Transform;
+        if (t.Version != _blendVersion) return;
+        t.SetPositionAndRotation(_currPos, _currRot);
+        SyncedVersion = t.Version;
+    }
 
     protected internal override void OnCloned()
     {
         Body = null;
+        _showsBlend = false;
         Colliders = new List<Collider>();
         StepWheels = new List<WheelCollider>();
         _loadWheels = new List<WheelCollider>();
@@ -445,6 +484,7 @@ public sealed class Rigidbody : Component
     {
         var b = Body!;
         var t = Transform;
+        if (_kinematic || !b.IsActive) { _prevPos = _currPos; _prevRot = _currRot; }
         if (_kinematic)
         {
             if (_moveTarget != null || _rotateTarget != null)
