@@ -32,6 +32,7 @@ public static partial class BusBuilder
         body.Mass = r.mass;
         body.Drag = 0f;
         body.AngularDrag = 0.5f;
+        body.Interpolation = RigidbodyInterpolation.Interpolate;
 
         float bodyHeight = MathF.Max(0.1f, r.height - r.floorHeight);
         var box = root.AddComponent<BoxCollider>();
