@@ -10,6 +10,8 @@ public sealed class GameplayHud
 {
     static readonly Color Frame = Color.FromBytes(20, 26, 38, 210);
     static readonly Color Health = Color.FromBytes(86, 205, 96);
+    /// <summary>Canvas units kept free at the top for the dashboard's row of switches.</summary>
+    const float TopRow = 84f;
 
     public Text Timer = null!;
     public Text LevelName = null!;
@@ -24,23 +26,23 @@ public sealed class GameplayHud
         var canvas = Ui.Canvas("Gameplay Hud", 15);
         var root = canvas.Entity;
 
-        // the timer, top centre
+        // the timer, top centre below the dashboard's row of switches
         var timerFrame = Ui.Panel(root, "Timer Frame", new Vector2(220f, 76f), Frame, 18f);
         timerFrame.RectTransform.AnchorAt(0.5f, 1f);
-        timerFrame.RectTransform.AnchoredPosition = new Vector2(0f, -14f);
+        timerFrame.RectTransform.AnchoredPosition = new Vector2(0f, -TopRow);
         hud.Timer = Ui.Label(timerFrame.Entity, "Timer", "00:00", 46f, new Vector2(200f, 70f), Ui.TextColor, new Vector2(0f, 0f));
         hud.Timer.Bold = true;
         hud.Timer.Alignment = TextAnchor.MiddleCenter;
         hud.LevelName = Ui.Label(root, "Level Name", "", 22f, new Vector2(300f, 30f), Ui.Accent);
         hud.LevelName.RectTransform.AnchorAt(0.5f, 1f);
-        hud.LevelName.RectTransform.AnchoredPosition = new Vector2(0f, -96f);
+        hud.LevelName.RectTransform.AnchoredPosition = new Vector2(0f, -TopRow - 82f);
         hud.LevelName.Alignment = TextAnchor.MiddleCenter;
         hud.LevelName.Bold = true;
 
         // health, top left
         var healthPanel = Ui.Panel(root, "Health Panel", new Vector2(330f, 64f), Frame, 16f);
         healthPanel.RectTransform.AnchorAt(0f, 1f);
-        healthPanel.RectTransform.AnchoredPosition = new Vector2(16f, -16f);
+        healthPanel.RectTransform.AnchoredPosition = new Vector2(16f, -TopRow);
         var caption = Ui.Label(healthPanel.Entity, "Health Caption", "HEALTH", 20f, new Vector2(90f, 30f), Ui.TextColor, new Vector2(-110f, 0f));
         caption.Bold = true;
         var barFrame = Ui.Panel(healthPanel.Entity, "Health Frame", new Vector2(210f, 26f), Color.FromBytes(60, 20, 20, 230), 8f, new Vector2(50f, 0f));
@@ -51,11 +53,11 @@ public sealed class GameplayHud
         fill.FillAmount = 1f;
         hud.HealthFill = fill;
 
-        // buttons, top right beside the driving canvas's camera button
-        hud.PauseButton = IconButton(root, "Pause Button", IconKind.Pause, new Vector2(-170f, -70f));
-        hud.RaceBackButton = IconButton(root, "Race Back Button", IconKind.Close, new Vector2(-170f, -70f));
-        hud.BackButton = IconButton(root, "Back Button", IconKind.ChevronLeft, new Vector2(-270f, -70f));
-        hud.SteerButton = IconButton(root, "Steer Button", IconKind.Settings, new Vector2(-270f, -70f));
+        // buttons, top right under the driving canvas's camera button
+        hud.PauseButton = IconButton(root, "Pause Button", IconKind.Pause, new Vector2(-70f, -TopRow - 80f));
+        hud.RaceBackButton = IconButton(root, "Race Back Button", IconKind.Close, new Vector2(-70f, -TopRow - 80f));
+        hud.BackButton = IconButton(root, "Back Button", IconKind.ChevronLeft, new Vector2(-170f, -TopRow - 80f));
+        hud.SteerButton = IconButton(root, "Steer Button", IconKind.Settings, new Vector2(-170f, -TopRow - 80f));
 
         hud.RaceBar = BuildRaceBar(root);
         hud.CountDown = CountdownOverlay(root);
@@ -86,7 +88,7 @@ public sealed class GameplayHud
     {
         var bar = Ui.Panel(root, "Race Bar", new Vector2(560f, 46f), Frame, 12f);
         bar.RectTransform.AnchorAt(0.5f, 1f);
-        bar.RectTransform.AnchoredPosition = new Vector2(0f, -14f);
+        bar.RectTransform.AnchoredPosition = new Vector2(0f, -TopRow);
         var track = Ui.Image(bar.Entity, "Track", new Vector2(480f, 6f), Color.FromBytes(180, 186, 200), SpriteFactory.White);
         var start = Ui.Rect(bar.Entity, "Bar Start", new Vector2(4f, 30f), new Vector2(-240f, 0f));
         Ui.Image(start.Entity, "Mark", new Vector2(4f, 30f), Ui.TextColor, SpriteFactory.White);

@@ -141,6 +141,7 @@ public sealed class GameplayPages
         lf.Tittle = title;
         lf.failedUI = Ui.Label(panel, "Race Lost", "The opponent got there first.", 26f, new Vector2(540f, 40f), Ui.TextColor, new Vector2(0f, 40f)).Entity;
         lf.failedUI.GetComponent<Text>()!.Alignment = TextAnchor.MiddleCenter;
+        Ui.Label(panel, "Hint", "Keep to the route, mind the clock and the bus.", 22f, new Vector2(540f, 36f), Color.FromBytes(190, 196, 210), new Vector2(0f, -10f)).Alignment = TextAnchor.MiddleCenter;
         Btn(panel, "Home", "HOME", Red, new Vector2(-130f, -110f), lf.Home);
         Btn(panel, "Next", "NEXT", Green, new Vector2(130f, -110f), lf.Next);
         lf.Loading = Loader(page);
