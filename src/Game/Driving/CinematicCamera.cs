@@ -29,17 +29,8 @@ public sealed class CinematicCamera : Component, ICinematicCamera
 
     protected override void OnFrame()
     {
-        if (!Entity.Alive(vhxCamera))
-        {
-            vhxCamera = Entity.FindObjectOfType<CarCamera>();
-            return;
-        }
-        var car = currentCar;
-        if (car == null)
-        {
-            currentCar = vhxCamera!.playerCar;
-            return;
-        }
+        if (!VehicleCameraLink.Ready(ref vhxCamera, ref _car)) return;
+        var car = _car!;
         var own = Transform.EulerAngles;
         var wanted = Rot.Euler(own.X, car.Transform.EulerAngles.Y + 180f, own.Z);
         Transform.Rotation = Rot.Slerp(Transform.Rotation, wanted, Time.DeltaTime * 3f);

@@ -35,18 +35,8 @@ public sealed class FixedTrackingCamera : Component, IRoadsideCamera
 
     protected override void OnLateFrame()
     {
-        if (!canTrackNow) return;
-        if (!Entity.Alive(vhxCamera))
-        {
-            vhxCamera = Entity.FindObjectOfType<CarCamera>();
-            return;
-        }
-        var car = currentCar;
-        if (car == null)
-        {
-            currentCar = vhxCamera!.playerCar;
-            return;
-        }
+        if (!canTrackNow || !VehicleCameraLink.Ready(ref vhxCamera, ref _car)) return;
+        var car = _car!;
         float dt = Time.DeltaTime;
         VisibilityTest(car, dt);
 
