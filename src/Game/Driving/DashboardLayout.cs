@@ -98,7 +98,7 @@ public static class DashboardLayout
         scale.band = Decor(bezel.Entity, "Red Zone", ring, RedZone, null, pivot);
         scale.ticks = Decor(bezel.Entity, "Ticks", ring, Ticks, null, pivot);
         scale.numbers = Ui.Rect(bezel.Entity, "Numbers", Vector2.Zero, pivot);
-        scale.numberRadius = ring * 0.31f;
+        scale.numberRadius = ring * (pivot == default ? 0.29f : 0.31f);
         scale.numberSize = MathF.Round(size * 0.068f);
         scale.numberColor = Ticks;
         var mount = Ui.Rect(bezel.Entity, "Needle Mount", new Vector2(ring, ring), pivot);
