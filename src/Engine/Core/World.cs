@@ -84,7 +84,8 @@ public sealed class World
         if (o.Late) _late.Add(c);
         try { c.OnCreate(); }
         catch (Exception ex) { Log.Error($"OnCreate of {c} failed: {ex}"); }
-        if (c.Alive && c.Enabled && c.Entity.ActiveInHierarchy) Enable(c);
+        // OnCreate may have built children under this entity, whose batch already enabled it
+        if (c.Alive && c.Enabled && c.Entity.ActiveInHierarchy && !c.Notified) Enable(c);
     }
 
     void Enable(Component c)

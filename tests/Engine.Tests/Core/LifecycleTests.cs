@@ -98,6 +98,23 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("next", Scenes.Active.Name);
     }
 
+    sealed class Builder : Component
+    {
+        public int Enables;
+        protected internal override void OnCreate() =>
+            Entity.Instantiate(new Prefab("part", () => new Entity("part")), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Transform);
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void A_component_that_builds_children_while_it_is_created_is_enabled_once()
+    {
+        var b = new Entity("b").AddComponent<Builder>();
+        _host.Step(0.02f);
+        Assert.Equal(1, b.Enables);
+        Assert.NotNull(b.Entity.FindChild("part"));
+    }
+
     sealed class Holder : Component
     {
         public Entity? Child;
