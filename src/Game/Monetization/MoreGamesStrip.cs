@@ -83,7 +83,7 @@ public sealed class MoreGamesStrip : Component
     {
         var canvas = Ui.Canvas("MoreGamesStrip", PopupKit.RewardOrder - 10);
         canvas.Transform.SetParent(parent.Transform, false);
-        var bar = Ui.Panel(canvas.Entity, "Bar", new Vector2(620f, 120f), PopupKit.Card, 22f);
+        var bar = Ui.Panel(canvas.Entity, "Bar", new Vector2(620f, 120f), Color.FromBytes(12, 18, 32, 235), 22f);
         bar.RectTransform.AnchorMin = bar.RectTransform.AnchorMax = bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
         bar.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
         var label = Ui.Label(bar.Entity, "More", "MORE GAMES", 22f, new Vector2(160f, 40f), PopupKit.Gold, new Vector2(-210f, 0f));

@@ -112,7 +112,7 @@ public sealed class SocialRewardPanel : Component
         var canvas = Ui.Canvas("SocialRewardPanel", PopupKit.RewardOrder - 5);
         canvas.Transform.SetParent(parent.Transform, false);
         var root = canvas.Entity;
-        var card = Ui.Panel(root, "Card", new Vector2(330f, 96f), PopupKit.Card, 22f);
+        var card = Ui.Panel(root, "Card", new Vector2(330f, 96f), Color.FromBytes(12, 18, 32, 235), 22f);
         card.RectTransform.AnchorMin = card.RectTransform.AnchorMax = card.RectTransform.Pivot = new Vector2(0f, 0f);
         card.RectTransform.AnchoredPosition = new Vector2(24f, 24f);
         var p = root.AddComponent<SocialRewardPanel>();
