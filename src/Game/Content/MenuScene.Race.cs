@@ -20,9 +20,9 @@ public static partial class MenuScene
 
         var tiers = new (string Name, int Amount, Color Color, Action Pay)[]
         {
-            ("BRONZE", stakes.BronzeAmount, MenuArt.Bronze, stakes.BronzeMode),
-            ("SILVER", stakes.SilverAmount, MenuArt.Silver, stakes.SilverMode),
-            ("GOLD", stakes.GoldAmount, MenuArt.Gold, stakes.GoldMode),
+            ("Bronze", stakes.BronzeAmount, MenuArt.Bronze, stakes.BronzeMode),
+            ("Silver", stakes.SilverAmount, MenuArt.Silver, stakes.SilverMode),
+            ("Gold", stakes.GoldAmount, MenuArt.Gold, stakes.GoldMode),
         };
         for (int i = 0; i < tiers.Length; i++)
         {
@@ -32,7 +32,7 @@ public static partial class MenuScene
             button.OnClick.AddListener(() => { SoundManager.Current?.ButtonSound(); pay(); });
             var band = Ui.Panel(card.Entity, "Band", new Vector2(260f, 64f), color, 22f, new Vector2(0f, 108f));
             band.RaycastTarget = false;
-            Caption(band.Entity, "Name", tierName, 30f, new Vector2(260f, 64f), Vector2.Zero, Ui.DarkText, true);
+            Caption(band.Entity, "Name", tierName.ToUpperInvariant(), 30f, new Vector2(260f, 64f), Vector2.Zero, Ui.DarkText, true);
             Caption(card.Entity, "Stake Caption", "STAKE", 20f, new Vector2(240f, 30f), new Vector2(0f, 45f), MenuArt.Muted, true);
             CoinAmount(card.Entity, "Stake", Num(amount), 40f, new Vector2(0f, 5f), Ui.TextColor);
             Caption(card.Entity, "Win", "WIN " + Num(2L * amount), 26f, new Vector2(240f, 36f), new Vector2(0f, -55f), MenuArt.Go, true);

@@ -20,6 +20,8 @@ public static partial class MenuScene
     public static void Build()
     {
         FrontEndAudio.AddSoundManager();
+        // the cover has a canvas of its own above the pages, made first so it exists before any page looks for it
+        var loading = LoadingCover();
 
         var canvas = Ui.Canvas("Menu Canvas");
         var root = canvas.Entity;
@@ -33,7 +35,6 @@ public static partial class MenuScene
         var stakes = Page<BetModePage>(root, "Race Stakes", Color.FromBytes(0, 0, 0, 160));
         var settings = Page<SettingsPage>(root, "Settings", Color.FromBytes(0, 0, 0, 160));
         WalletBar(root);
-        var loading = LoadingCover(root);
 
         manager._menu = menu;
         manager._selectProfile = profile;
@@ -78,8 +79,9 @@ public static partial class MenuScene
     }
 
     /// <summary>The full-screen cover shown while the gameplay scene loads.</summary>
-    static LoadingPage LoadingCover(Entity canvas)
+    static LoadingPage LoadingCover()
     {
+        var canvas = Ui.Canvas("Loading Canvas", sortOrder: 50).Entity;
         var cover = Ui.Image(canvas, "Loading", Vector2.Zero, Color.FromBytes(12, 17, 30));
         cover.RectTransform.Stretch();
         Title(cover.Entity, "Busline", new Vector2(0f, 80f), 96f, Ui.Accent);
