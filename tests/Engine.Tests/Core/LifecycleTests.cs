@@ -102,7 +102,8 @@ public sealed class LifecycleTests : IDisposable
     {
         public int Enables;
         protected internal override void OnCreate() =>
-            Entity.Instantiate(new Prefab("part", () => new Entity("part")), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Transform);
+            Entity.Instantiate(new Prefab("part", () => { var p = new Entity("part"); p.AddComponent<Timed>(); return p; }),
+                System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, Transform);
         protected internal override void OnEnable() => Enables++;
     }
 
