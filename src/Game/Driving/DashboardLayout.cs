@@ -252,5 +252,8 @@ public static class DashboardLayout
         var button = frame.Entity.AddComponent<DashboardButton>();
         button._buttonType = DashboardButton.ButtonType.Gear;
         button.gearSlider = lever;
+        // the touch controls' manager hides the lever with the other touch controls outside the touch layout
+        var manager = group.GetComponentInParent<MobileInputManager>();
+        if (manager != null) manager.gearButton = frame.Entity;
     }
 }

@@ -363,7 +363,10 @@ public class DashboardTests
         host.RunFrames(2, Dt);
         var inputs = Entity.FindObjectOfType<DashboardInputs>()!;
         Assert.NotNull(inputs.carController);
-        Assert.Same(Entity.FindObjectOfType<MobileInputManager>()!.Entity, inputs.GetComponent<RectTransform>()!.Canvas!.Entity);
+        var manager = Entity.FindObjectOfType<MobileInputManager>()!;
+        Assert.Same(manager.Entity, inputs.GetComponent<RectTransform>()!.Canvas!.Entity);
+        var lever = Entity.FindObjectsOfType<DashboardButton>().Single(b => b._buttonType == ButtonType.Gear);
+        Assert.Same(lever.Entity, manager.gearButton);
     }
 
     /// <summary>The needle's turn about z as a signed angle, -180..180.</summary>
