@@ -7,7 +7,8 @@ namespace Busline.Game.Content;
 
 // What lines a level's roads: blocks of flats in the city, houses with roofs in the suburbs, barns and woods in the
 // country, street trees and lamps. Placement is seeded from the record so a level always looks the same; the
-// drawn parts are merged into a few meshes, and each building and tree trunk gets a static collider.
+// drawn parts are merged into a few meshes, and the buildings and tree trunks share one static triangle collider
+// (hundreds of separate boxes would each stay awake in the physics broad phase).
 public static partial class LevelBuilder
 {
     static PixelTexture? _windows;
@@ -38,7 +39,7 @@ public static partial class LevelBuilder
         var place = new Placement(roads, half + 4.5f);
         var walls = new MeshBuilder();
         var nature = new MeshBuilder();
-        var colliders = new Entity("Scenery colliders", root.Transform);
+        var colliders = new Solids();
 
         // street trees and lamps first, on the pavement's outer edge, so buildings keep behind them
         if (record.style != "country")
@@ -90,9 +91,48 @@ public static partial class LevelBuilder
             Tree(nature, colliders, place, p + side * (rng.NextDouble() < 0.5 ? -1f : 1f) * (80f + (float)rng.NextDouble() * 120f), rng, collide: false);
         }
 
+        colliders.Build(root);
         Drawn(root, "Buildings", walls, new Material(Color.White, "Buildings") { Texture = WindowTexture() });
         Drawn(root, "Trees and lamps", nature, new Material(Color.White, "Nature"));
     }
+
+    /// <summary>The solid boxes of the scenery, gathered into one static triangle mesh.</summary>
+    sealed class Solids
+    {
+        readonly List<Vector3> _v = new();
+        readonly List<int> _t = new();
+
+        /// <summary>A box standing at <paramref name="centre"/>, turned to face along <paramref name="dir"/>.</summary>
+        public void Box(Vector3 centre, Vector3 dir, Vector3 size)
+        {
+            var right = new Vector3(dir.Z, 0f, -dir.X) * (size.X * 0.5f);
+            var up = new Vector3(0f, size.Y * 0.5f, 0f);
+            var fwd = dir * (size.Z * 0.5f);
+            int b = _v.Count;
+            for (int i = 0; i < 8; i++)
+                _v.Add(centre + ((i & 1) == 0 ? -right : right) + ((i & 2) == 0 ? -up : up) + ((i & 4) == 0 ? -fwd : fwd));
+            // the six faces as pairs of triangles over the corner numbering above (bit 0 right, bit 1 up, bit 2 forward)
+            int[] faces = { 0, 2, 3, 1, 4, 5, 7, 6, 0, 1, 5, 4, 2, 6, 7, 3, 0, 4, 6, 2, 1, 3, 7, 5 };
+            for (int f = 0; f < faces.Length; f += 4)
+            {
+                _t.Add(b + faces[f]); _t.Add(b + faces[f + 1]); _t.Add(b + faces[f + 2]);
+                _t.Add(b + faces[f]); _t.Add(b + faces[f + 2]); _t.Add(b + faces[f + 3]);
+            }
+        }
+
+        /// <summary>Corners of every box, for checks of where the scenery stands.</summary>
+        public IReadOnlyList<Vector3> Corners => _v;
+
+        public void Build(Entity root)
+        {
+            if (_v.Count == 0) return;
+            var e = new Entity(SceneryCollidersName, root.Transform);
+            e.AddComponent<MeshCollider>().SetTriangles(_v, _t);
+        }
+    }
+
+    /// <summary>Name of the object holding the scenery's collider.</summary>
+    public const string SceneryCollidersName = "Scenery colliders";
 
     static void Drawn(Entity root, string name, MeshBuilder b, Material m)
     {
@@ -115,7 +155,7 @@ public static partial class LevelBuilder
     };
 
     /// <summary>A block of flats set back from the road; returns how far along the road it took.</summary>
-    static float Block(MeshBuilder walls, Entity colliders, Placement place, Vector3 p, Vector3 dir, Vector3 outward, float setback, Random rng, int row)
+    static float Block(MeshBuilder walls, Solids colliders, Placement place, Vector3 p, Vector3 dir, Vector3 outward, float setback, Random rng, int row)
     {
         float w = 14f + (float)rng.NextDouble() * 12f, depth = 14f + (float)rng.NextDouble() * 8f;
         float h = row == 0 ? 10f + (float)rng.NextDouble() * 26f : 20f + (float)rng.NextDouble() * 40f;
@@ -129,7 +169,7 @@ public static partial class LevelBuilder
         return w + 3f;
     }
 
-    static float House(MeshBuilder walls, Entity colliders, Placement place, Vector3 p, Vector3 dir, Vector3 outward, float setback, Random rng)
+    static float House(MeshBuilder walls, Solids colliders, Placement place, Vector3 p, Vector3 dir, Vector3 outward, float setback, Random rng)
     {
         float w = 9f + (float)rng.NextDouble() * 4f, depth = 8f + (float)rng.NextDouble() * 3f, h = 4.5f + (float)rng.NextDouble() * 2.5f;
         var centre = p + outward * (setback + depth * 0.5f);
@@ -140,7 +180,7 @@ public static partial class LevelBuilder
         return w + 6f;
     }
 
-    static void Barn(MeshBuilder walls, Entity colliders, Placement place, Vector3 p, Vector3 dir, Vector3 outward, float setback, Random rng)
+    static void Barn(MeshBuilder walls, Solids colliders, Placement place, Vector3 p, Vector3 dir, Vector3 outward, float setback, Random rng)
     {
         float w = 12f, depth = 18f, h = 6f;
         var centre = p + outward * (setback + depth * 0.5f + (float)rng.NextDouble() * 20f);
@@ -150,16 +190,14 @@ public static partial class LevelBuilder
         Roof(walls, centre + new Vector3(0f, h, 0f), outward, depth + 1f, w + 1f, 4f);
     }
 
-    static void Building(MeshBuilder walls, Entity colliders, Vector3 centre, Vector3 dir, Vector3 size, Color color)
+    static void Building(MeshBuilder walls, Solids colliders, Vector3 centre, Vector3 dir, Vector3 size, Color color)
     {
         walls.Color = color;
         AddOriented(walls, centre + new Vector3(0f, size.Y * 0.5f, 0f), dir, size, roof: false);
-        var e = new Entity("Building", colliders.Transform);
-        e.Transform.SetPositionAndRotation(centre + new Vector3(0f, size.Y * 0.5f, 0f), Rot.Euler(0f, LevelRoute.Heading(dir), 0f));
-        e.AddComponent<BoxCollider>().Size = size;
+        colliders.Box(centre + new Vector3(0f, size.Y * 0.5f, 0f), dir, size);
     }
 
-    static void StreetTree(MeshBuilder nature, Entity colliders, Vector3 at, Random rng)
+    static void StreetTree(MeshBuilder nature, Solids colliders, Vector3 at, Random rng)
     {
         nature.Color = new Color(0.4f, 0.28f, 0.18f);
         nature.Box(at + new Vector3(0f, 1.5f, 0f), new Vector3(0.35f, 3f, 0.35f));
@@ -168,7 +206,7 @@ public static partial class LevelBuilder
         Trunk(colliders, at, 0.4f);
     }
 
-    static void Tree(MeshBuilder nature, Entity colliders, Placement place, Vector3 at, Random rng, bool collide = true)
+    static void Tree(MeshBuilder nature, Solids colliders, Placement place, Vector3 at, Random rng, bool collide = true)
     {
         if (!place.TryClaim(at, 2.5f)) return;
         float scale = 0.8f + (float)rng.NextDouble() * 0.7f;
@@ -196,11 +234,9 @@ public static partial class LevelBuilder
 
     static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
-    static void Trunk(Entity colliders, Vector3 at, float width)
+    static void Trunk(Solids colliders, Vector3 at, float width)
     {
-        var e = new Entity("Trunk", colliders.Transform);
-        e.Transform.Position = at + new Vector3(0f, 1.5f, 0f);
-        e.AddComponent<BoxCollider>().Size = new Vector3(width, 3f, width);
+        colliders.Box(at + new Vector3(0f, 1.5f, 0f), Vec.Forward, new Vector3(width, 3f, width));
     }
 
     /// <summary>A rough round crown: a double pyramid over a seven-sided ring.</summary>

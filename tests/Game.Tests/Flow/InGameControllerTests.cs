@@ -103,6 +103,19 @@ public sealed class InGameControllerTests
     }
 
     [Fact]
+    public void Driving_into_a_building_costs_health()
+    {
+        using var f = new LevelFixture(level: 1);
+        var bus = f.Manager._player!;
+        var from = bus.Transform.Position + new Vector3(0f, 1.5f, 0f);
+        Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 200f, Physics.AllLayers, QueryTriggers.Ignore));
+        Assert.Equal(Busline.Game.Content.LevelBuilder.SceneryCollidersName, hit.Entity.Name);
+        Teleport(bus, new Vector3(hit.Point.X - 12f, bus.Transform.Position.Y + 0.2f, hit.Point.Z), Rot.Euler(0f, 90f, 0f), 8f);
+        f.Host.RunSeconds(2f, 0.02f);
+        Assert.Equal(90f, f.Manager.DamageAmount);
+    }
+
+    [Fact]
     public void Health_at_zero_opens_the_second_chance_unless_the_run_is_over()
     {
         using var f = new LevelFixture(level: 4);

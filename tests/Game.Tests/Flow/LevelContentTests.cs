@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busline.Engine.Core;
+using Busline.Engine.Physics;
 using Busline.Engine.Storage;
 using Busline.Game.Content;
 using Busline.Game.Driving;
@@ -39,9 +40,18 @@ public sealed class LevelContentTests
             for (int i = 1; i < container.waypoints.Count; i++)
                 Assert.InRange(Vector3.Distance(container.waypoints[i - 1]!.Position, container.waypoints[i]!.Position), 1f, LevelBuilder.WaypointSpacing + 0.5f);
             Assert.NotEmpty(Entity.FindAllWithTag(RaceTrigger.FailTag));
-            // nothing solid stands on the asphalt
-            foreach (var b in level.GetComponentsInChildren<Busline.Engine.Physics.BoxCollider>().Where(c => !c.IsTrigger && c.Entity.Name is "Building" or "Trunk"))
-                Assert.True(route.DistanceTo(b.Transform.Position) > record.roadWidth * 0.5f + 1f, $"level {n}: {b.Entity.Name} on the road");
+            // nothing solid stands on the asphalt, and the scenery beside it is solid
+            var pts = route.Points;
+            int sideHits = 0;
+            for (int i = 0; i + 1 < pts.Count; i++)
+            {
+                var a = pts[i] + new Vector3(0f, 1.5f, 0f);
+                var d = pts[i + 1] - pts[i];
+                Assert.False(Physics.Raycast(a, Vector3.Normalize(d), out var hit, d.Length(), Physics.AllLayers, QueryTriggers.Ignore), $"level {n}: {hit.Entity?.Name} on the road at {a}");
+                if (i % 10 == 0 && Physics.Raycast(a, new Vector3(d.Z, 0f, -d.X) / d.Length(), out var side, 80f, Physics.AllLayers, QueryTriggers.Ignore)
+                    && side.Entity?.Name == LevelBuilder.SceneryCollidersName) sideHits++;
+            }
+            Assert.True(sideHits > 3, $"level {n}: only {sideHits} solid things beside the road");
         }
     }
 
