@@ -33,6 +33,8 @@ public sealed class NavMeshAgent : Component
     public float StoppingDistance;
     /// <summary>Slow down when nearing the destination.</summary>
     public bool AutoBraking = true;
+    /// <summary>Paths keep this far (metres) from the surface's edges where the way is wide enough.</summary>
+    public float PathClearance;
     /// <summary>Priority among agents avoiding each other (0 highest, 99 lowest).</summary>
     public int AvoidancePriority = 50;
     /// <summary>The agent moves its own entity along the path each frame.</summary>
@@ -178,13 +180,13 @@ public sealed class NavMeshAgent : Component
             _replanTimer = 0.5f;
             _corner = 0;
             if (s == null) { _corners.Clear(); _corners.Add(_destination); }
-            else if (!s.FindPath(at, _destination, _corners)) _corners.Clear();
+            else if (!s.FindPath(at, _destination, _corners, clearance: PathClearance)) _corners.Clear();
         }
 
         // corners reached, or already in view beyond, are passed
         float reach = MathF.Max(Radius, 0.5f);
         while (_corner + 1 < _corners.Count &&
-               (FlatDistance(at, _corners[_corner]) <= reach || (s != null && s.LineOfSight(at, _corners[_corner + 1]))))
+               (FlatDistance(at, _corners[_corner]) <= reach || (s != null && s.LineOfSight(at, _corners[_corner + 1], PathClearance))))
             _corner++;
     }
 

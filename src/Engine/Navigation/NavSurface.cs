@@ -11,6 +11,8 @@ namespace Busline.Engine.Navigation;
 public sealed class NavSurface
 {
     readonly bool[] _walkable;
+    // steps (in cells) from each cell to the nearest blocked cell or the grid's edge; built when first needed
+    int[]? _edgeSteps;
 
     /// <summary>The surface agents use when they are given none; cleared when a new engine host starts.</summary>
     public static NavSurface? Active { get; set; }
@@ -69,6 +71,7 @@ public sealed class NavSurface
                 var c = CellCentre(x, z);
                 if (c.X >= lo.X && c.X <= hi.X && c.Y >= lo.Y && c.Y <= hi.Y) _walkable[z * Width + x] = walkable;
             }
+        _edgeSteps = null;
     }
 
     /// <summary>Marks every cell whose centre lies within <paramref name="halfWidth"/> of the segment a-b (a stretch of road).</summary>
@@ -81,6 +84,7 @@ public sealed class NavSurface
         for (int z = Math.Max(0, z0); z <= Math.Min(Depth - 1, z1); z++)
             for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
                 if (DistanceToSegment(CellCentre(x, z), pa, pb) <= halfWidth) _walkable[z * Width + x] = walkable;
+        _edgeSteps = null;
     }
 
     /// <summary>Marks a closed or open chain of road segments.</summary>
@@ -121,32 +125,86 @@ public sealed class NavSurface
     }
 
     /// <summary>True when the straight line a-b crosses walkable cells only.</summary>
-    public bool LineOfSight(Vector3 a, Vector3 b)
+    public bool LineOfSight(Vector3 a, Vector3 b) => LineOfSight(a, b, 0f);
+
+    /// <summary>
+    /// True when the straight line a-b keeps <paramref name="clearance"/> metres from the surface's edge; within that
+    /// distance of either end the line only needs walkable cells, so a leg may start or end near an edge.
+    /// </summary>
+    public bool LineOfSight(Vector3 a, Vector3 b, float clearance)
     {
         var pa = new Vector2(a.X, a.Z); var pb = new Vector2(b.X, b.Z);
         if (!Finite(pa) || !Finite(pb)) return false;
         float length = Vector2.Distance(pa, pb);
+        int need = StepsFor(clearance);
         int steps = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.25f)));
         for (int i = 0; i <= steps; i++)
         {
-            var (x, z) = CellOf(Vector2.Lerp(pa, pb, i / (float)steps));
+            float t = i / (float)steps;
+            var (x, z) = CellOf(Vector2.Lerp(pa, pb, t));
             if (!Walkable(x, z)) return false;
+            float fromEnd = MathF.Min(t, 1f - t) * length;
+            if (need > 0 && fromEnd > clearance + CellSize && EdgeSteps(x, z) < need) return false;
         }
         return true;
+    }
+
+    /// <summary>Cells a cell centre must lie from the edge to be at least <paramref name="clearance"/> metres clear of it.</summary>
+    int StepsFor(float clearance) => clearance > 0f && float.IsFinite(clearance) ? (int)MathF.Ceiling(clearance / CellSize + 0.5f) : 0;
+
+    int EdgeSteps(int x, int z)
+    {
+        if (!Walkable(x, z)) return 0;
+        _edgeSteps ??= BuildEdgeSteps();
+        return _edgeSteps[z * Width + x];
+    }
+
+    /// <summary>Breadth-first steps over the eight neighbours from every blocked cell and from outside the grid.</summary>
+    int[] BuildEdgeSteps()
+    {
+        var steps = new int[_walkable.Length];
+        var queue = new Queue<int>();
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = z * Width + x;
+                if (!_walkable[i]) { steps[i] = 0; queue.Enqueue(i); continue; }
+                steps[i] = x == 0 || z == 0 || x == Width - 1 || z == Depth - 1 ? 1 : int.MaxValue;
+                if (steps[i] == 1) queue.Enqueue(i);
+            }
+        while (queue.Count > 0)
+        {
+            int i = queue.Dequeue();
+            int cx = i % Width, cz = i / Width;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = cx + dx, nz = cz + dz;
+                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                    int n = nz * Width + nx;
+                    if (steps[n] <= steps[i] + 1) continue;
+                    steps[n] = steps[i] + 1;
+                    queue.Enqueue(n);
+                }
+        }
+        return steps;
     }
 
     /// <summary>
     /// Finds a path from one point to another and writes its corners (the start excluded, the end included) into
     /// <paramref name="corners"/>. A start or end off the surface is moved to the nearest walkable cell within
-    /// <paramref name="snapDistance"/>. Returns false when no path exists.
+    /// <paramref name="snapDistance"/>. With a <paramref name="clearance"/> the path keeps that far from the surface's
+    /// edges where the way is wide enough (cells nearer the edge cost more, and legs are straightened only where they
+    /// stay clear). Returns false when no path exists.
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, float snapDistance = 10f)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, float snapDistance = 10f, float clearance = 0f)
     {
+        int need = StepsFor(clearance);
         corners.Clear();
         if (!SamplePosition(from, snapDistance, out var start) || !SamplePosition(to, snapDistance, out var end)) return false;
         // a start off the surface first leads back onto it
         if (Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(start.X, start.Z)) > CellSize * 0.5f) corners.Add(start);
-        if (LineOfSight(start, end)) { corners.Add(end); return true; }
+        if (LineOfSight(start, end, clearance)) { corners.Add(end); return true; }
 
         var (sx, sz) = CellOf(new Vector2(start.X, start.Z));
         var (ex, ez) = CellOf(new Vector2(end.X, end.Z));
@@ -172,7 +230,7 @@ public sealed class NavSurface
                     if (!Walkable(nx, nz)) continue;
                     // no cutting across a blocked corner
                     if (dx != 0 && dz != 0 && (!Walkable(cx + dx, cz) || !Walkable(cx, cz + dz))) continue;
-                    float ng = g + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
+                    float ng = g + (dx != 0 && dz != 0 ? 1.41421356f : 1f) * (need > 0 && EdgeSteps(nx, nz) < need ? 4f : 1f);
                     int n = nz * Width + nx;
                     if (cost.TryGetValue(n, out float old) && old <= ng) continue;
                     cost[n] = ng;
@@ -198,7 +256,7 @@ public sealed class NavSurface
         {
             int far = i;
             for (int j = cells.Count - 1; j > i; j--)
-                if (LineOfSight(at, cells[j])) { far = j; break; }
+                if (LineOfSight(at, cells[j], clearance)) { far = j; break; }
             corners.Add(cells[far]);
             at = cells[far];
             i = far + 1;

@@ -16,6 +16,9 @@ public sealed partial class AICarController : Component
     /// <summary>Driving mode.</summary>
     public enum AIType { FollowWaypoints = 0, ChasePlayer = 1 }
 
+    /// <summary>How far (m) the navigator's paths keep from the edge of the drivable surface.</summary>
+    public const float PathClearance = 2.5f;
+
     /// <summary>Name of the child that carries the navigation agent.</summary>
     public const string NavigatorName = "Navigator";
 
@@ -81,6 +84,8 @@ public sealed partial class AICarController : Component
         navigator.AngularSpeed = 1000f;
         navigator.Height = 1f;
         navigator.AvoidancePriority = 50;
+        // a bus is wide: its path keeps off the kerbs, so that it takes the middle of a bend rather than its inside edge
+        navigator.PathClearance = PathClearance;
     }
 
     /// <summary>Copies keep their own navigator: the clone's child is found again by name.</summary>

@@ -97,4 +97,42 @@ public class NavSurfaceTests
         Assert.Equal(Vector2.Zero, s.Origin);
         Assert.True(Log.Count(LogLevel.Warning) >= 2);
     }
+
+    [Fact]
+    public void WithClearanceAPathRoundABendKeepsOffItsInsideEdge()
+    {
+        // an L-shaped road 10 m wide: east along z = 0, then north along x = 40
+        var s = NavSurface.Covering(new Vector2(-10f, -10f), new Vector2(60f, 60f), 1f);
+        s.MarkPolyline(new[] { new Vector3(0f, 0f, 0f), new Vector3(40f, 0f, 0f), new Vector3(40f, 0f, 40f) }, 5f, closed: false);
+        var from = new Vector3(0f, 0f, 0f);
+        var to = new Vector3(40f, 0f, 40f);
+        var tight = new List<Vector3>(); var wide = new List<Vector3>();
+        Assert.True(s.FindPath(from, to, tight));
+        Assert.True(s.FindPath(from, to, wide, clearance: 2.5f));
+
+        // the inside corner of the bend is at (35, 5): the shortest path grazes it, the clear one keeps well off (to within a cell of its 2.5 m)
+        static float Graze(List<Vector3> path, Vector3 start)
+        {
+            float nearest = float.PositiveInfinity;
+            var at = start;
+            foreach (var c in path)
+            {
+                for (int i = 0; i <= 50; i++)
+                {
+                    var p = Vector3.Lerp(at, c, i / 50f);
+                    nearest = MathF.Min(nearest, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(35f, 5f)));
+                }
+                at = c;
+            }
+            return nearest;
+        }
+        Assert.True(Graze(tight, from) < 1f, $"shortest path passes {Graze(tight, from)} m from the corner");
+        Assert.True(Graze(wide, from) >= 1.75f, $"clear path passes {Graze(wide, from)} m from the corner");
+        Assert.Equal(to, wide[^1]);
+
+        // a way narrower than the clearance is still taken
+        var lane = NavSurface.Covering(new Vector2(-10f, -10f), new Vector2(60f, 60f), 1f);
+        lane.MarkPolyline(new[] { new Vector3(0f, 0f, 0f), new Vector3(40f, 0f, 0f), new Vector3(40f, 0f, 40f) }, 1f, closed: false);
+        Assert.True(lane.FindPath(from, to, wide, clearance: 2.5f));
+    }
 }
