@@ -313,8 +313,16 @@ public sealed class WheelCollider : Component
         float vLong = Vector3.Dot(vRel, fwd), vLat = Vector3.Dot(vRel, side);
         float planeSpeed = MathF.Sqrt(vLong * vLong + vLat * vLat);
         float hold = Math.Clamp(1f - planeSpeed / HoldSpeed, 0f, 1f);
-        float invMass = kinematic ? 0f : 1f / sprung;
-        float kHold = sprung * HoldFrequency * HoldFrequency, cHold = MathF.Min(2f * sprung * HoldFrequency, sprung / dt);
+        // a push at the contact also turns the body, so the contact gives way more than the sprung mass alone would;
+        // tall bodies (a bus's centre of mass stands high above its tyres) were pushed past a standstill each step
+        // and set swaying, and left and right parted ways
+        var at = ray.Point + u * (_appPoint * scale);
+        var arm = at - (Vector3)jb.Position;
+        float sideMass = kinematic ? sprung : sprung * PointShare(rb, arm, side);
+        float longMass = kinematic ? sprung : sprung * PointShare(rb, arm, fwd);
+        float invMass = kinematic ? 0f : 1f / longMass;
+        float kHoldLat = sideMass * HoldFrequency * HoldFrequency, cHoldLat = MathF.Min(2f * sideMass * HoldFrequency, sideMass / dt);
+        float kHold = longMass * HoldFrequency * HoldFrequency, cHold = MathF.Min(2f * longMass * HoldFrequency, longMass / dt);
 
         var fc = ForwardFriction; var sc = SidewaysFriction;
         float peakLong = fc.Peak * fc.SafeStiffness * fs, peakLat = sc.Peak * sc.SafeStiffness * fs;
@@ -322,11 +330,11 @@ public sealed class WheelCollider : Component
         // sideways: curve force, never more than stops the slide this step, blended into the hold at low speed
         float sideSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), 1f));
         float fy = -Sgn(vLat) * new CurveEvaluator(sc).Evaluate(sideSlip) * sc.SafeStiffness * fs;
-        if (!kinematic) fy = ClampMag(fy, sprung * MathF.Abs(vLat) / dt);
+        if (!kinematic) fy = ClampMag(fy, sideMass * MathF.Abs(vLat) / dt);
         if (hold > 0f)
         {
-            _holdLat = ClampMag(_holdLat + vLat * dt, kHold > 0f ? peakLat / kHold : 0f);
-            float fyHold = ClampMag(-(kHold * _holdLat + cHold * vLat), peakLat);
+            _holdLat = ClampMag(_holdLat + vLat * dt, kHoldLat > 0f ? peakLat / kHoldLat : 0f);
+            float fyHold = ClampMag(-(kHoldLat * _holdLat + cHoldLat * vLat), peakLat);
             fy = fy + (fyHold - fy) * hold;
         }
         else _holdLat = 0f;
@@ -374,12 +382,11 @@ public sealed class WheelCollider : Component
 
         if (!kinematic)
         {
-            var at = ray.Point + u * (_appPoint * scale);
             var impulse = (u * fs + fwd * fxTotal + side * fy) * dt;
             if (Vec.IsFinite(impulse))
             {
                 _impulse = impulse;
-                _arm = at - (Vector3)jb.Position;
+                _arm = arm;
                 var ground = groundBody;
                 if (ground != null && ground != rb && ground.Body != null && !ground.IsKinematic)
                 {
@@ -404,6 +411,17 @@ public sealed class WheelCollider : Component
         };
         _spin = WrapAngle(_spin + _omega * dt);
         ComputePose(ext);
+    }
+
+    /// <summary>
+    /// The part of the sprung mass a push along a direction at a point meets: less than all of it when the push
+    /// also turns the body (1 / (1 + m · (r × d) · I⁻¹ (r × d))).
+    /// </summary>
+    static float PointShare(Rigidbody rb, Vector3 arm, Vector3 direction)
+    {
+        var c = Vector3.Cross(arm, direction);
+        float turn = rb.Mass * Vector3.Dot(c, rb.InverseInertia(c));
+        return float.IsFinite(turn) && turn > 0f ? 1f / (1f + turn) : 1f;
     }
 
     /// <summary>Applies one sub-step's share of the step's impulse (and its reaction on a moving ground).</summary>

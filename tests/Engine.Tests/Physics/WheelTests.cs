@@ -88,6 +88,42 @@ public sealed class WheelTests : IDisposable
         Assert.InRange(v.Body.Transform.Position.X, -0.1f, 0.1f);
     }
 
+    [Theory]
+    [InlineData("car", 37f)]
+    [InlineData("bus", 137f)]
+    [InlineData("bus", 90f)]
+    public void A_vehicle_driven_from_rest_with_no_steer_keeps_its_heading(string kind, float heading)
+    {
+        // a heading off the world axes, so left and right differ in rounding from the first step
+        Scene.Ground(3000f);
+        var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        var v = Make(kind, new Vector3(0, kind == "bus" ? 1f : 0.55f, 0), rot);
+        _host.RunSeconds(2f, 0.02f);
+        var start = v.Body.Transform.Position;
+        var forward0 = v.Body.Transform.Forward;
+        float torque = kind == "bus" ? 4000f : 600f;
+        float worstSlipGap = 0f, worstSideSpeed = 0f;
+        for (int i = 0; i < 750; i++)
+        {
+            v.Drive(v.ForwardSpeed < 15f ? torque : 0f);
+            _host.Step(0.02f);
+            v.RearLeft.GetGroundHit(out var left);
+            v.RearRight.GetGroundHit(out var right);
+            worstSlipGap = MathF.Max(worstSlipGap, MathF.Abs(left.ForwardSlip - right.ForwardSlip));
+            worstSideSpeed = MathF.Max(worstSideSpeed, MathF.Abs(v.Body.LocalVelocity.X));
+        }
+        var forward = v.Body.Transform.Forward;
+        float turned = MathF.Atan2(Vector3.Cross(forward0, forward).Y, Vector3.Dot(forward0, forward)) * 180f / MathF.PI;
+        float travelled = Vector3.Distance(start, v.Body.Transform.Position);
+        var side = Vector3.Cross(Vector3.UnitY, forward0);
+        _out.WriteLine($"turned {turned} deg over {travelled} m, side speed up to {worstSideSpeed}, rear slip gap up to {worstSlipGap}");
+        Assert.True(travelled > 100f);
+        Assert.InRange(turned, -0.02f, 0.02f);
+        Assert.InRange(Vector3.Dot(v.Body.Transform.Position - start, side), -0.05f, 0.05f);
+        Assert.True(worstSideSpeed < 0.01f, $"side speed {worstSideSpeed}");
+        Assert.True(worstSlipGap < 0.01f, $"rear slips parted by {worstSlipGap}");
+    }
+
     [Fact]
     public void A_full_brake_at_speed_locks_the_wheels_and_slows_at_the_asymptote_grip()
     {
