@@ -42,14 +42,14 @@ public static partial class MenuScene
 
     static void BuildSettings(SettingsPage settings)
     {
-        var panel = Ui.Panel(settings.Entity, "Panel", new Vector2(560f, 360f), MenuArt.Card, 28f);
+        var panel = Ui.Panel(settings.Entity, "Panel", new Vector2(560f, 330f), MenuArt.Card, 28f);
         settings.Panel = panel.Entity;
-        Title(panel.Entity, "SETTINGS", new Vector2(0f, 125f), 46f, Ui.Accent);
+        Title(panel.Entity, "SETTINGS", new Vector2(0f, 110f), 46f, Ui.Accent);
         var close = IconBtn(panel.Entity, "Close Button", IconKind.Close, 64f, Color.White, Vector2.Zero, settings.Close);
         Place(close, 1f, 1f, new Vector2(18f, 18f));
 
         settings.SoundCloseSprite = new[] { SpriteFactory.Icon(IconKind.Mute), SpriteFactory.Icon(IconKind.Sound) };
-        var sound = Btn(panel.Entity, "Sound Button", "", new Vector2(380f, 90f), MenuArt.Blue, new Vector2(0f, -10f), settings.OnSoundClick);
+        var sound = Btn(panel.Entity, "Sound Button", "", new Vector2(380f, 90f), MenuArt.Blue, new Vector2(0f, 5f), settings.OnSoundClick);
         var text = sound.Entity.FindChild("Text")!.GetComponent<Text>()!;
         text.RectTransform.Stretch(left: 90f);
         text.Alignment = TextAnchor.MiddleLeft;
@@ -58,6 +58,6 @@ public static partial class MenuScene
         bool on = Prefs.GetString(ProgressStore.ISPLAYING_SOUND) != "false";
         settings.soundClosePic = Ui.Image(sound.Entity, "Sound Icon", new Vector2(54f, 54f), Ui.DarkText, settings.SoundCloseSprite[on ? 1 : 0], new Vector2(-130f, 0f));
         settings.soundClosePic.RaycastTarget = false;
-        Caption(panel.Entity, "Version", "The sound choice is kept for your next game", 20f, new Vector2(480f, 30f), new Vector2(0f, -115f), MenuArt.Muted);
+        Caption(panel.Entity, "Version", "The sound choice is kept for your next game", 20f, new Vector2(480f, 30f), new Vector2(0f, -95f), MenuArt.Muted);
     }
 }

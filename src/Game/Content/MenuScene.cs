@@ -58,16 +58,16 @@ public static partial class MenuScene
     {
         var bar = Ui.Rect(canvas, "Wallet Bar", new Vector2(560f, 64f));
         Place(bar, 1f, 1f, new Vector2(-24f, -22f));
-        var plate = Ui.Panel(bar.Entity, "Coins Plate", new Vector2(240f, 60f), Color.FromBytes(10, 14, 24, 220), 30f, new Vector2(160f, 0f));
-        var coins = CoinAmount(plate.Entity, "Coins", "0", 30f, new Vector2(20f, 0f), MenuArt.Gold);
+        var plate = Ui.Panel(bar.Entity, "Coins Plate", new Vector2(200f, 60f), Color.FromBytes(10, 14, 24, 220), 30f, new Vector2(180f, 0f));
+        var coins = CoinAmount(plate.Entity, "Coins", "0", 28f, new Vector2(22f, 0f), MenuArt.Gold);
         var counter = plate.Entity.AddComponent<CoinCounterText>();
         counter.Coinstext = coins;
 
-        var video = Btn(bar.Entity, "Video Button", "FREE COINS", new Vector2(250f, 60f), MenuArt.Go, new Vector2(-115f, 0f), WatchVideo);
+        var video = Btn(bar.Entity, "Video Button", "FREE COINS", new Vector2(210f, 60f), MenuArt.Go, new Vector2(-44f, 0f), WatchVideo);
         var label = video.Entity.FindChild("Text")!.GetComponent<Text>()!;
-        label.RectTransform.Stretch(left: 56f);
-        label.FontSize = 24f;
-        var play = Ui.Image(video.Entity, "Play Icon", new Vector2(34f, 34f), Ui.DarkText, SpriteFactory.Icon(IconKind.Play), new Vector2(-88f, 0f));
+        label.RectTransform.Stretch(left: 50f, right: 10f);
+        label.FontSize = 22f;
+        var play = Ui.Image(video.Entity, "Play Icon", new Vector2(34f, 34f), Ui.DarkText, SpriteFactory.Icon(IconKind.Play), new Vector2(-72f, 0f));
         play.RaycastTarget = false;
     }
 
