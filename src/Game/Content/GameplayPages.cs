@@ -18,7 +18,7 @@ public sealed class GameplayPages
     public PausePage Pause = null!;
     public QuitLevelPage Quit = null!;
     public ResumePage Resume = null!;
-    public Entity Loading = null!;
+    public LoadingPage Loading = null!;
 
     public static GameplayPages Build()
     {
@@ -148,11 +148,10 @@ public sealed class GameplayPages
         return lf;
     }
 
-    static Entity BuildLoading(Entity root)
+    static LoadingPage BuildLoading(Entity root)
     {
         var overlay = Loader(root);
         overlay.Name = "Loading Page";
-        overlay.SetActive(false);
-        return overlay;
+        return overlay.AddComponent<LoadingPage>();
     }
 }

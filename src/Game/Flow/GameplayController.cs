@@ -25,8 +25,7 @@ public sealed class GameplayController : Component
     public LevelCompletePage? _levelComplete;
     public LevelFailedPage? _levelfial;
     public PausePage? _pausepage;
-    /// <summary>The loading overlay shown while the next scene loads.</summary>
-    public Entity? _loadingpage;
+    public LoadingPage? _loadingpage;
     public ResumePage? _resumepage;
     public QuitLevelPage? _QuitPage;
 
@@ -132,7 +131,7 @@ public sealed class GameplayController : Component
 
     public void ShowPausePage() => _pausepage?.Open();
     public void ShowQuitPage() => _QuitPage?.Open();
-    public void ShowLoadingPage() => _loadingpage?.SetActive(true);
+    public void ShowLoadingPage() => _loadingpage?.Open();
 
     /// <summary>Switches between the on-screen wheel (2) and the buttons (0); other modes stay.</summary>
     public void ChangeSteer()

@@ -74,7 +74,7 @@ public sealed class LevelCompletePage : Component
                 if (LevelPosition_Txt != null) LevelPosition_Txt.Value = "1";
                 if (Tittle != null) Tittle.Value = "RACE WIN";
                 Congrats?.SetActive(true);
-                ProgressStore.ADDCOINS((int)Math.Min(int.MaxValue, 2L * Math.Max(0, ResultPages.RaceStake())));
+                ProgressStore.ADDCOINS((int)Math.Min(int.MaxValue, 2L * Math.Max(0, BetModePage.BetAmount)));
             }
             else
             {

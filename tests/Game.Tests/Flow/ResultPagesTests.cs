@@ -32,7 +32,7 @@ public sealed class ResultPagesTests
     {
         using (var won = new LevelFixture(singlePlayer: false))
         {
-            ResultPages.RaceStake = () => 1000;
+            BetModePage.BetAmount = 1000;
             LevelCompletePage.IsPlayerFirst = true;
             won.Game.ShowLevelComplete();
             Assert.Equal(2000, ProgressStore.GET_COINS());
@@ -40,7 +40,7 @@ public sealed class ResultPagesTests
             Assert.Equal("1", LevelCompletePage.Obj.LevelPosition_Txt!.Value);
         }
         using var lost = new LevelFixture(singlePlayer: false);
-        ResultPages.RaceStake = () => 1000;
+        BetModePage.BetAmount = 1000;
         LevelCompletePage.IsAiFirst = true;
         lost.Game.ShowLevelComplete();
         Assert.Equal(0, ProgressStore.GET_COINS());
@@ -65,6 +65,7 @@ public sealed class ResultPagesTests
             default: LevelCompletePage.Obj!.Retry(); break;
         }
         foreach (var key in new[] { "next", "multi" }) Assert.Equal(key == flag ? 1 : 0, Prefs.GetInt(key));
+        Assert.True(LoadingPage.Obj!.Entity.ActiveSelf);
         f.Host.Step(0.02f);
         Assert.Equal(scene, Scenes.Active?.Name);
     }
