@@ -180,7 +180,8 @@ public sealed class NavMeshAgent : Component
             _replanTimer = 0.5f;
             _corner = 0;
             if (s == null) { _corners.Clear(); _corners.Add(_destination); }
-            else if (!s.FindPath(at, _destination, _corners, clearance: PathClearance)) _corners.Clear();
+            // no way over the surface (strayed far off it, or the destination is cut off): head straight for it
+            else if (!s.FindPath(at, _destination, _corners, clearance: PathClearance)) { _corners.Clear(); _corners.Add(_destination); }
         }
 
         // corners reached, or already in view beyond, are passed

@@ -76,6 +76,12 @@ public class NavMeshAgentTests
         Assert.False(a.SetDestination(new Vector3(10f, 0f, 10f)));
         Assert.False(a.HasPath);
 
+        // set on the surface, then carried far off it: with no way over the surface it heads straight for the goal
+        a.Warp(new Vector3(5f, 0f, 5f));
+        Assert.True(a.SetDestination(new Vector3(10f, 0f, 10f)));
+        a.Warp(new Vector3(-40f, 0f, 10f));
+        Assert.True(a.DesiredVelocity.X > 0.99f * a.Speed);
+
         Assert.True(a.Warp(new Vector3(5f, 0f, 5f)));
         Assert.True(a.SetDestination(new Vector3(15f, 0f, 5f)));
         Assert.True(a.DesiredVelocity.X > 0.9f * a.Speed);
