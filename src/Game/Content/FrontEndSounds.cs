@@ -18,6 +18,15 @@ public static class FrontEndSounds
     static readonly Lazy<AudioClip> _shuffle = new(() => Synth.ToClip("Shuffle", RenderShuffle()));
     static readonly Lazy<AudioClip> _click = new(() => Synth.ToClip("Button Click", RenderClick()));
 
+    /// <summary>
+    /// Starts making every clip on a worker thread, so the menu finds them ready; the clips are plain sample arrays and
+    /// each is made once whichever thread asks first.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(() =>
+    {
+        foreach (var clip in new[] { _menu, _levelSelection, _inGame, _win, _fail, _shuffle, _click }) _ = clip.Value;
+    });
+
     public static AudioClip MenuMusic => _menu.Value;
     public static AudioClip LevelSelectionMusic => _levelSelection.Value;
     public static AudioClip InGameMusic => _inGame.Value;

@@ -78,8 +78,8 @@ public static partial class MenuScene
         else Log.Warning("no advertising controller; start the game from the first scene for rewarded videos");
     }
 
-    /// <summary>The full-screen cover shown while the gameplay scene loads.</summary>
-    static LoadingPage LoadingCover()
+    /// <summary>The full-screen loading cover on a canvas of its own above every page (hidden until opened).</summary>
+    public static LoadingPage LoadingCover()
     {
         var canvas = Ui.Canvas("Loading Canvas", sortOrder: 50).Entity;
         var cover = Ui.Image(canvas, "Loading", Vector2.Zero, Color.FromBytes(12, 17, 30));
