@@ -30,6 +30,8 @@ public sealed class Rigidbody : Component
     internal Vector3 PreStepVelocity, PreStepAngularVelocity;
     /// <summary>The entity's pose as this step's wheels read it, taken once per step.</summary>
     internal EntityPose StepPose;
+    /// <summary>The inverse inertia in world axes for this step's wheels (applied as v · M).</summary>
+    internal Matrix4x4 StepInverseInertia;
     /// <summary>Set when a wheel's place on the body changed, so the load is shared out again.</summary>
     internal bool LoadDirty = true;
     List<WheelCollider> _loadWheels = new();
@@ -264,6 +266,14 @@ public sealed class Rigidbody : Component
         return Vector3.Transform(r, q);
     }
 
+    static Matrix4x4 WorldInverseInertia(RigidBody b)
+    {
+        var inv = b.InverseInertia;
+        var r = Matrix4x4.CreateFromQuaternion(b.Orientation);
+        var local = new Matrix4x4(inv.M11, inv.M12, inv.M13, 0f, inv.M12, inv.M22, inv.M23, 0f, inv.M13, inv.M23, inv.M33, 0f, 0f, 0f, 0f, 1f);
+        return Matrix4x4.Transpose(r) * local * r;
+    }
+
     Vector3 ClampSpin(Vector3 w)
     {
         float l = w.Length();
@@ -462,6 +472,7 @@ public sealed class Rigidbody : Component
         }
         _pendingImpulse = _pendingAngularImpulse = Vector3.Zero;
         StepPose = new EntityPose(t.Rotation, t.LocalToWorldMatrix, t.LossyScale.Y);
+        if (!_kinematic) StepInverseInertia = WorldInverseInertia(b);
         PreStepVelocity = b.Velocity;
         PreStepAngularVelocity = b.AngularVelocity;
     }

@@ -420,7 +420,7 @@ public sealed class WheelCollider : Component
     static float PointShare(Rigidbody rb, Vector3 arm, Vector3 direction)
     {
         var c = Vector3.Cross(arm, direction);
-        float turn = rb.Mass * Vector3.Dot(c, rb.InverseInertia(c));
+        float turn = rb.Mass * Vector3.Dot(c, Vector3.TransformNormal(c, rb.StepInverseInertia));
         return float.IsFinite(turn) && turn > 0f ? 1f / (1f + turn) : 1f;
     }
 
