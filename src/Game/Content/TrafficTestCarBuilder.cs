@@ -89,7 +89,7 @@ public static class TrafficTestCarBuilder
         var r = e.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Box(0.35f, 0.15f, 0.05f);
         r.Material = new Material(new Color(0.6f, 0.05f, 0.05f), "Brake Lamp") { EmissionColor = new Color(0.9f, 0.1f, 0.05f) };
-        r.Material.EnableKeyword(Material.EmissionKeyword);
+        e.AddComponent<TrafficTestLampGlow>();
         return light;
     }
 

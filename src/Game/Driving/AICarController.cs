@@ -76,9 +76,10 @@ public sealed partial class AICarController : Component
         if (waypointsContainer == null || !waypointsContainer.IsAlive)
             waypointsContainer = Entity.FindObjectOfType<AIWaypointContainer>();
 
-        navigatorObject = new Entity(NavigatorName, Transform);
+        // a copy of a driven vehicle already carries its navigator
+        navigatorObject = Entity.FindChild(NavigatorName) ?? new Entity(NavigatorName, Transform);
         navigatorObject.Transform.LocalPosition = Vector3.Zero;
-        navigator = navigatorObject.AddComponent<NavMeshAgent>();
+        navigator = navigatorObject.GetComponent<NavMeshAgent>() ?? navigatorObject.AddComponent<NavMeshAgent>();
         navigator.Radius = 1f;
         navigator.Speed = 1f;
         navigator.AngularSpeed = 1000f;
@@ -86,15 +87,6 @@ public sealed partial class AICarController : Component
         navigator.AvoidancePriority = 50;
         // a bus is wide: its path keeps off the kerbs, so that it takes the middle of a bend rather than its inside edge
         navigator.PathClearance = PathClearance;
-    }
-
-    /// <summary>Copies keep their own navigator: the clone's child is found again by name.</summary>
-    protected override void OnCloned()
-    {
-        navigatorObject = Entity.FindChild(NavigatorName);
-        navigator = navigatorObject?.GetComponent<NavMeshAgent>();
-        carController = GetComponent<VehicleController>();
-        rigid = GetComponent<Rigidbody>();
     }
 
     int WaypointCount => waypointsContainer != null && waypointsContainer.IsAlive ? waypointsContainer.waypoints.Count : 0;

@@ -172,4 +172,21 @@ public class AICarControllerTests
         Assert.Equal("Point_3", route.waypoints[3]!.Entity.Name);
         Assert.False(route.waypoints[3]!.Entity.GetComponent<Busline.Engine.Rendering.MeshRenderer>()!.Enabled);
     }
+
+    [Fact]
+    public void ACopiedBusDrivesWithItsOwnSingleNavigator()
+    {
+        using var host = new EngineHost();
+        var route = Route(new Vector3(0, 0, 100), new Vector3(0, 0, 200), new Vector3(0, 0, 300));
+        var d = Bus(route);
+        host.Step(Dt);
+        var copy = Entity.Instantiate(d.Entity, new Vector3(10f, 0.05f, 0f), Quaternion.Identity).GetComponent<AICarController>()!;
+        host.RunSeconds(6f, Dt);
+        var navigators = copy.Entity.Children.Where(c => c.Name == AICarController.NavigatorName).ToList();
+        Assert.Single(navigators);
+        Assert.Same(navigators[0], copy.navigatorObject);
+        Assert.NotSame(d.navigator, copy.navigator);
+        Assert.Same(copy.Entity.GetComponent<Busline.Game.Vehicle.VehicleController>(), copy.carController);
+        Assert.True(copy.carController!.speed > 10f, $"copy speed {copy.carController.speed}");
+    }
 }
