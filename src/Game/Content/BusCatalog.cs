@@ -9,7 +9,7 @@ public static class BusCatalog
     public static readonly IReadOnlyList<string> RecordNames = new[]
     {
         "CityBus", "SchoolBus", "Shuttle", "Intercity", "MetroBus",
-        "DoubleDecker", "AirportShuttle", "Express", "TourCoach", "NightLiner",
+        "HighDecker", "AirportShuttle", "Express", "TourCoach", "NightLiner",
     };
 
     public static int Count => RecordNames.Count;
