@@ -158,4 +158,20 @@ public class AIDriverRulesTests
         Assert.Equal(d.gasInput, CarOf(d).brakeInput);
         Assert.Equal(1f, d.gasInput);
     }
+
+    [Fact]
+    public void ChasingSteersForTheTargetAndLeavesTheRouteIndexAlone()
+    {
+        using var host = new EngineHost();
+        // the route lies straight ahead and within the pass radius; the target is off to the left
+        var d = Floating();
+        d.waypointsContainer = AIDriverFixture.Route(new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 20f));
+        d._AIType = AICarController.AIType.ChasePlayer;
+        d.targetChase = new Entity("Target").Transform;
+        d.targetChase.Position = new Vector3(-30f, 0f, 30f);
+        Step(host, d, 0f);
+        Step(host, d, 0f);
+        Assert.True(d.steerInput < -0.9f, $"steer {d.steerInput}");
+        Assert.Equal(0, d.currentWaypoint);
+    }
 }
