@@ -116,11 +116,11 @@ public sealed class GameplayHud
 
     static Entity HelpOverlay(Entity root)
     {
-        var panel = Ui.Panel(root, "Help", new Vector2(640f, 250f), Frame, 24f, new Vector2(0f, 60f));
+        var panel = Ui.Panel(root, "Help", new Vector2(640f, 250f), Frame, 24f, new Vector2(0f, 20f));
         var title = Ui.Label(panel.Entity, "Title", "DRIVE TO THE FINISH GATE", 32f, new Vector2(600f, 50f), Ui.Accent, new Vector2(0f, 85f));
         title.Bold = true; title.Alignment = TextAnchor.MiddleCenter;
         var body = Ui.Label(panel.Entity, "Body",
-            "Follow the road to the chequered gate before the timer runs out.\n" +
+            "Follow the road to the chequered gate before time runs out.\n" +
             "Every knock costs health; closed roads end the run.\n" +
             "W / S: gas and brake    A / D: steer    Space: handbrake\n" +
             "Shift: nitrous    C: camera    M: steering mode",
