@@ -5,12 +5,12 @@ namespace Busline.Game.Content;
 /// <summary>The ten buses of the game in showroom order: bus i is sold at the i-th price and spawned as bus number i.</summary>
 public static class BusCatalog
 {
-    /// <summary>Record names under <see cref="BusRecord.Folder"/>, bus 0 first.</summary>
-    public static readonly IReadOnlyList<string> RecordNames = new[]
-    {
-        "CityBus", "SchoolBus", "Shuttle", "Intercity", "MetroBus",
-        "HighDecker", "AirportShuttle", "Express", "TourCoach", "NightLiner",
-    };
+    /// <summary>
+    /// Record names under <see cref="BusRecord.Folder"/>, bus 0 first: the city bus, then "Bus_2" to "Bus_10" (school
+    /// bus, city shuttle, intercity, metro bus, high decker, airport shuttle, express, tour coach, night liner).
+    /// </summary>
+    public static readonly IReadOnlyList<string> RecordNames =
+        new[] { "CityBus" }.Concat(Enumerable.Range(2, 9).Select(n => "Bus_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
 
     public static int Count => RecordNames.Count;
 
