@@ -24,6 +24,16 @@ public sealed class ShowroomBusTests
         Assert.All(BusSelectPage.StatBars, bars => Assert.All(bars, f => Assert.InRange(f, 0f, 1f)));
     }
 
+    [Fact]
+    public void The_gameplay_scene_spawns_the_bus_the_showroom_shows()
+    {
+        using var host = new EngineHost();
+        var spawned = GameplayBuses.PlayerBuses().Select(p => p.Name).ToList();
+        // bus 0 is the city bus in its own livery; every other bus is spawned from its showroom record
+        Assert.StartsWith(BusCatalog.Load(0).name, spawned[0]);
+        Assert.Equal(Enumerable.Range(1, BusCatalog.Count - 1).Select(i => BusCatalog.Load(i).name), spawned.Skip(1));
+    }
+
     [Theory]
     [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
     [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
