@@ -82,6 +82,33 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
+    public void The_race_bar_places_each_bus_by_its_share_of_the_straight_line_to_the_finish()
+    {
+        using var f = new LevelFixture(singlePlayer: false);
+        f.Host.RunSeconds(0.3f, 0.02f);
+        var bar = Entity.FindObjectOfType<RaceProgressBar>()!;
+        Assert.True(bar.Player_TotalDis > 0f && bar.Aicar_1_TotalDis > 0f);
+        var finish = bar.GameFinish!.Transform.Position;
+        var player = f.Manager._player!;
+        // halfway along the straight line, and past the finish (the share is not clamped)
+        var start = player.Transform.Position;
+        player.Transform.Position = Vector3.Lerp(start, finish, 0.5f);
+        f.Host.Step(0.02f);
+        float startX = bar.Bar_Start!.Transform.LocalPosition.X, finishX = bar.Bar_Finish!.Transform.LocalPosition.X;
+        float d = Vector3.Distance(player.Transform.Position, finish);
+        Assert.Equal(startX + (1f - d / bar.Player_TotalDis) * (finishX - startX), bar.Bar_Player_Car!.Transform.LocalPosition.X, 1);
+        Assert.InRange(bar.Bar_Player_Car.Transform.LocalPosition.X, (startX + finishX) * 0.5f - 20f, (startX + finishX) * 0.5f + 20f);
+    }
+
+    [Fact]
+    public void The_race_bar_hides_itself_in_single_player()
+    {
+        using var f = new LevelFixture(level: 1);
+        Assert.Null(Entity.FindObjectOfType<RaceProgressBar>());
+        Assert.False(Entity.FindObjectOfType<RaceProgressBar>(includeInactive: true)!.Entity.ActiveSelf);
+    }
+
+    [Fact]
     public void The_end_spawner_adds_three_slower_vehicles_at_the_end_marker()
     {
         using var f = new LevelFixture(level: 2);
