@@ -62,6 +62,8 @@ public static class GameplayBuses
         return new Prefab(record.name, () =>
         {
             var bus = template.Build();
+            // marked before its components wake, so it never announces itself as a player's bus
+            if (bus.GetComponent<VehicleController>() is { } vc) vc.AIController = true;
             bus.Tag = RaceTrigger.AiTag;
             bus.AddComponent<AICarController>();
             var variator = bus.AddComponent<AISpeedVariator>();
