@@ -57,6 +57,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 lightPosRange[8];
         uniform vec4 lightColor[8];
         uniform vec4 lightDirCone[8];
+        uniform vec4 screenMap;
+        uniform float unlit;
+        uniform float facing;
         out vec4 finalColor;
         void addLight(vec4 posRange, vec4 color, vec4 dirCone, vec3 n, vec3 v, inout vec3 light, inout vec3 spec)
         {
@@ -85,9 +88,12 @@ internal sealed unsafe class LitShader : IDisposable
         }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // a screen map (offset, 1 / size of the viewport) looks the texture up where the pixel sits on screen
+            vec2 uv = screenMap.z > 0.0 ? (gl_FragCoord.xy - screenMap.xy) * screenMap.zw : fragTexCoord;
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // facing is -1 while the winding is turned over (mirrored views and transforms): front faces then wind the other way
+            if (gl_FrontFacing != (facing >= 0.0)) n = -n;
             vec3 toView = viewPos - fragPosition;
             float dist = length(toView);
             vec3 v = toView / max(dist, 0.0001);
@@ -98,7 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
             light += sunColor * ndl;
             vec3 spec = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.2 * step(0.0001, ndl));
         {LIGHTS}
-            vec3 color = base.rgb * light + spec * base.a + emission;
+            vec3 color = unlit > 0.5 ? base.rgb + emission : base.rgb * light + spec * base.a + emission;
             float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
             color = mix(color, fogColor, fog);
             finalColor = vec4(color, base.a);
@@ -116,11 +122,12 @@ internal sealed unsafe class LitShader : IDisposable
     sealed class Variant
     {
         public Shader Shader;
-        public int Emission, Ambient, SunDir, SunColor, ViewPos, FogColor, FogParams, LightPos, LightColor, LightDir, TexTransform;
+        public int Emission, Ambient, SunDir, SunColor, ViewPos, FogColor, FogParams, LightPos, LightColor, LightDir, TexTransform, ScreenMap, Unlit, Facing;
         public long FrameStamp = -1;
         public int UploadedMask = -1;
         public Vector3 LastEmission;
-        public Vector4 LastTexTransform;
+        public Vector4 LastTexTransform, LastScreenMap;
+        public float LastUnlit, LastFacing;
     }
 
     readonly Variant[] _variants = new Variant[MaxLights + 1];
@@ -140,6 +147,7 @@ internal sealed unsafe class LitShader : IDisposable
             v.ViewPos = L("viewPos"); v.FogColor = L("fogColor"); v.FogParams = L("fogParams");
             v.LightPos = L("lightPosRange"); v.LightColor = L("lightColor"); v.LightDir = L("lightDirCone");
             v.TexTransform = L("texTransform");
+            v.ScreenMap = L("screenMap"); v.Unlit = L("unlit"); v.Facing = L("facing");
             _variants[i] = v;
         }
     }
@@ -210,6 +218,9 @@ internal sealed unsafe class LitShader : IDisposable
             Set(v, v.ViewPos, _viewPos); Set(v, v.FogColor, _fogColorV); Set(v, v.FogParams, _fogParamsV);
             v.LastEmission = new Vector3(float.NaN);
             v.LastTexTransform = new Vector4(float.NaN);
+            v.LastScreenMap = new Vector4(float.NaN);
+            v.LastUnlit = float.NaN;
+            v.LastFacing = float.NaN;
         }
         if (count > 0 && v.UploadedMask != lightMask)
         {
@@ -231,8 +242,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     Variant? _current;
 
-    /// <summary>Sets the per-surface values on the shader last returned by <see cref="For"/>, skipping repeats.</summary>
-    public void SetSurface(Vector3 emission, Vector4 texTransform)
+    /// <summary>
+    /// Sets the per-surface values on the shader last returned by <see cref="For"/>, skipping repeats; a screen map
+    /// of zero uses the mesh's texture coordinates; <paramref name="turnedOver"/> tells that front faces wind the other way.
+    /// </summary>
+    public void SetSurface(Vector3 emission, Vector4 texTransform, Vector4 screenMap = default, bool unlit = false, bool turnedOver = false)
     {
         var v = _current;
         if (v == null) return;
@@ -242,6 +256,24 @@ internal sealed unsafe class LitShader : IDisposable
             var t = texTransform;
             Raylib.SetShaderValue(v.Shader, v.TexTransform, &t, ShaderUniformDataType.Vec4);
             v.LastTexTransform = texTransform;
+        }
+        if (screenMap != v.LastScreenMap)
+        {
+            var m = screenMap;
+            Raylib.SetShaderValue(v.Shader, v.ScreenMap, &m, ShaderUniformDataType.Vec4);
+            v.LastScreenMap = screenMap;
+        }
+        float u = unlit ? 1f : 0f;
+        if (u != v.LastUnlit)
+        {
+            Raylib.SetShaderValue(v.Shader, v.Unlit, &u, ShaderUniformDataType.Float);
+            v.LastUnlit = u;
+        }
+        float f = turnedOver ? -1f : 1f;
+        if (f != v.LastFacing)
+        {
+            Raylib.SetShaderValue(v.Shader, v.Facing, &f, ShaderUniformDataType.Float);
+            v.LastFacing = f;
         }
     }
 

@@ -49,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     long _frame;
     bool _inFrame;
     int _depth;
+    Vector4 _screenMap;
 
     /// <summary>Meshes drawn in the last frame (all cameras).</summary>
     public int DrawCalls { get; private set; }
@@ -132,7 +133,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.HasWillRenderListeners && IsVisible(r, cam)) { r.NotifyWillRender(cam); ECamera.Current = cam; }
+            if (!r.HasWillRenderListeners || !IsVisible(r, cam)) continue;
+            r.NotifyWillRender(cam);
+            // a camera drawn by the notice used the shared frustum planes
+            ECamera.Current = cam;
+            ExtractPlanes(viewProj);
         }
 
         int tw = screenWidth, th = screenHeight;
@@ -158,6 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
+        _screenMap = new Vector4(vx, vy, 1f / vw, 1f / vh);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
@@ -278,9 +284,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var color = mat.Blend == EBlend.Opaque ? mat.Color.WithAlpha(1f) : mat.Color;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         var em = mat.EffectiveEmission;
-        _shader?.SetSurface(new Vector3(em.R, em.G, em.B), new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y));
         // a mirrored transform (negative scale) turns the winding over
         bool flip = world.GetDeterminant() < 0f;
+        _shader?.SetSurface(new Vector3(em.R, em.G, em.B), new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y),
+            mat.ScreenSpaceTexture ? _screenMap : default, mat.Unlit, flip != invert);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (flip) Rlgl.SetCullFace(invert ? 1 : 0);
         Raylib.DrawMesh(part, _material, Matrix4x4.Transpose(world));

@@ -34,6 +34,13 @@ public sealed class Material
     public BlendMode Blend { get; set; } = BlendMode.Opaque;
     /// <summary>Draw both faces (thin cards, mirrors seen from behind).</summary>
     public bool DoubleSided { get; set; }
+    /// <summary>
+    /// Look the main texture up by the pixel's place in the drawing camera's viewport instead of the mesh's
+    /// coordinates: a texture holding that camera's own view (a planar reflection) then lines up with the screen.
+    /// </summary>
+    public bool ScreenSpaceTexture { get; set; }
+    /// <summary>Show the surface's colour and texture as they are, without light or shade (mirrors, screens).</summary>
+    public bool Unlit { get; set; }
     /// <summary>Order among transparent surfaces at equal distance; higher draws later.</summary>
     public int RenderQueue { get; set; }
     /// <summary>Counts changes so the renderer can tell a reused material changed.</summary>
@@ -91,6 +98,7 @@ public sealed class Material
         {
             Color = Color, Texture = Texture, TextureScale = TextureScale, TextureOffset = TextureOffset,
             EmissionColor = EmissionColor, Blend = Blend, DoubleSided = DoubleSided, RenderQueue = RenderQueue,
+            ScreenSpaceTexture = ScreenSpaceTexture, Unlit = Unlit,
         };
         m._keywords.UnionWith(_keywords);
         foreach (var kv in _colors) m._colors[kv.Key] = kv.Value;
