@@ -20,5 +20,6 @@ public static class GameScenes
         Scenes.Register(SampleWallet.LevelSelectionScene, LevelSelectionSampleScene.Build);
         Scenes.Register(SampleWallet.UpgradeScene, UpgradeSampleScene.Build);
         Scenes.Register(SampleWallet.InGameScene, InGameSampleScene.Build);
+        Scenes.Register(OnFootDemo.SceneName, OnFootDemo.Build);
     }
 }

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Busline.Engine.Audio;
+using Busline.Engine.Core;
+using Busline.Engine.Physics;
+using Busline.Engine.Rendering;
+using Busline.Game.Vehicle;
+
+namespace Busline.Game.Content;
+
+// The walking character: a capsule with a head, its probe for vehicles and its own camera behind it.
+public static partial class OnFootDemo
+{
+    public const string CharacterName = "On Foot Player", CharacterCameraName = "On Foot Camera";
+
+    public static EnterVehicleProbe BuildCharacter(Vector3 position, float yaw)
+    {
+        var root = new Entity(CharacterName);
+        root.Transform.SetPositionAndRotation(position, Rot.Euler(0f, yaw, 0f));
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        root.AddComponent<OnFootCharacter>();
+
+        var cloth = new Material(new Color(0.2f, 0.45f, 0.8f), "Jacket");
+        var skin = new Material(new Color(0.92f, 0.74f, 0.6f), "Skin");
+        BusBuilder.Part(root.Transform, "Torso", Primitives.Cylinder(0.3f, 1.25f, 14), new Vector3(0f, 0.65f, 0f), cloth);
+        BusBuilder.Part(root.Transform, "Head", Primitives.Sphere(0.2f), new Vector3(0f, 1.52f, 0f), skin);
+        // a cap's peak shows which way the character faces
+        BusBuilder.Part(root.Transform, "Cap", Primitives.Box(0.3f, 0.05f, 0.2f), new Vector3(0f, 1.66f, 0.16f), cloth);
+
+        var camEntity = new Entity(CharacterCameraName, root.Transform) { Tag = Camera.MainCameraTag };
+        camEntity.Transform.SetLocalPositionAndRotation(new Vector3(0.6f, 2.3f, -3.6f), Rot.Euler(14f, 0f, 0f));
+        var cam = camEntity.AddComponent<Camera>();
+        cam.NearClip = 0.1f;
+        cam.FarClip = 800f;
+        camEntity.AddComponent<AudioListener>();
+
+        var probe = root.AddComponent<EnterVehicleProbe>();
+        probe.playerType = EnterVehicleProbe.PlayerType.TPS;
+        probe.TPSCamera = camEntity;
+        return probe;
+    }
+}
