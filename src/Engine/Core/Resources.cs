@@ -29,12 +29,20 @@ public static class Resources
     /// <summary>Registers an object made by code under a path; it wins over a file.</summary>
     public static void Register(string path, Func<object?> provider)
     {
-        lock (Cache) { Providers[path] = provider; Cache.Clear(); }
+        lock (Cache) { Providers[path] = provider; Forget(path); }
     }
 
     public static void Unregister(string path)
     {
-        lock (Cache) { Providers.Remove(path); Cache.Clear(); }
+        lock (Cache) { Providers.Remove(path); Forget(path); }
+    }
+
+    // only the entries of that path go: the other records stay parsed
+    static void Forget(string path)
+    {
+        List<(string, Type)>? stale = null;
+        foreach (var key in Cache.Keys) if (key.Item1 == path) (stale ??= new()).Add(key);
+        if (stale != null) foreach (var key in stale) Cache.Remove(key);
     }
 
     /// <summary>The file for a path, trying the extensions given (".json", ".txt", none).</summary>

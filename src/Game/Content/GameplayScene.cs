@@ -25,6 +25,7 @@ public static class GameplayScene
 
         var hud = GameplayHud.Build();
         var pages = GameplayPages.Build();
+        FrontEndAudio.AddSoundManager(); // the in-game music and the result pages' jingles
 
         var managerEntity = new Entity("LevelManager");
         var manager = managerEntity.AddComponent<LevelManager>();

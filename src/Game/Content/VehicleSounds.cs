@@ -69,13 +69,13 @@ public static partial class VehicleSounds
     }
 
     /// <summary>The engine voice of a bus record: its speeds and a seed of its own.</summary>
-    public static EngineVoice VoiceOf(BusRecord r) => new()
+    public static EngineVoice VoiceOf(BusRecord r)
     {
-        Name = r.name,
-        IdleRpm = r.minEngineRPM,
-        RedLineRpm = r.maxEngineRPM,
-        Seed = StableSeed(r.name),
-    };
+        // buses with the same engine speeds share one voice: liveries of one bus (the traffic, the rivals) would
+        // otherwise each make their own loops, a long pause every time one is spawned during a level
+        string name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.minEngineRPM:0}-{r.maxEngineRPM:0}");
+        return new EngineVoice { Name = name, IdleRpm = r.minEngineRPM, RedLineRpm = r.maxEngineRPM, Seed = StableSeed(name) };
+    }
 
     static int StableSeed(string name)
     {
@@ -89,5 +89,11 @@ public static partial class VehicleSounds
         // each clip is made once, when something first asks for it
         var lazy = new Lazy<AudioClip>(make);
         Resources.Register(VehicleClips.Folder + name, () => lazy.Value);
+        // made ahead on a worker (the synthesis is pure), so the first bus to use it need not wait
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { _ = lazy.Value; }
+            catch (Exception ex) { MainThread.Post(() => Log.Error($"sound '{name}' could not be made: {ex.Message}")); }
+        });
     }
 }

@@ -422,8 +422,12 @@ public sealed partial class VehicleController : Component
             _comWarned = true;
             return;
         }
-        var local = Transform.InverseTransformPoint(COM.Position);
-        if (Vec.IsFinite(local)) rigid.CenterOfMass = local;
+        // a marker directly below the vehicle gives its local position exactly; a round trip through world space
+        // would differ by rounding every step and make the body re-share its wheel loads each time
+        var local = COM.Parent == Transform ? COM.LocalPosition : Transform.InverseTransformPoint(COM.Position);
+        if (!Vec.IsFinite(local)) return;
+        if (Vector3.DistanceSquared(local, rigid.CenterOfMass) < 1e-10f) return;
+        rigid.CenterOfMass = local;
     }
 
     /// <summary>Rights a vehicle that has lain on its side or roof below 5 km/h for more than 3 s in all.</summary>

@@ -305,7 +305,8 @@ public sealed partial class WheelController : Component
         var center = Transform.TransformPoint(wc.Center);
         var up = Transform.Up;
         float reach = (wc.SuspensionDistance + wc.Radius) * scale;
-        bool grounded = Physics.Raycast(center, -up, out var hit, reach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore)
+        // the vehicle's own body is left out of the cast, so the nearest hit is the ground under the wheel
+        bool grounded = Physics.Raycast(center, -up, out var hit, reach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, rigid)
             && hit.Transform != null && !hit.Transform.IsChildOf(car.Transform);
         wheelModel.Position = grounded
             ? hit.Point + up * (wc.Radius * scale)
