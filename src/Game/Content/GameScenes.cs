@@ -21,5 +21,6 @@ public static class GameScenes
         Scenes.Register(SampleWallet.LevelSelectionScene, LevelSelectionSampleScene.Build);
         Scenes.Register(SampleWallet.UpgradeScene, UpgradeSampleScene.Build);
         Scenes.Register(SampleWallet.InGameScene, InGameSampleScene.Build);
+        Scenes.Register(CustomizerDemo.SceneName, CustomizerDemo.Build);
     }
 }
