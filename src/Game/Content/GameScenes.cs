@@ -17,10 +17,10 @@ public static class GameScenes
         Scenes.Register(GameplayScene.SceneName, GameplayScene.Build);
         Scenes.Register(TrafficTestScene.Name, TrafficTestScene.Build);
         Scenes.Register(OnFootDemo.SceneName, OnFootDemo.Build);
+        Scenes.Register(CustomizerDemo.SceneName, CustomizerDemo.Build);
         Scenes.Register(SampleWallet.MenuScene, MenuSampleScene.Build);
         Scenes.Register(SampleWallet.LevelSelectionScene, LevelSelectionSampleScene.Build);
         Scenes.Register(SampleWallet.UpgradeScene, UpgradeSampleScene.Build);
         Scenes.Register(SampleWallet.InGameScene, InGameSampleScene.Build);
-        Scenes.Register(CustomizerDemo.SceneName, CustomizerDemo.Build);
     }
 }
