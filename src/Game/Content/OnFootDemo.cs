@@ -37,6 +37,8 @@ public static partial class OnFootDemo
         var door = new Entity(VehicleEntry.GetOutPositionName, bus.Transform);
         door.Transform.SetLocalPositionAndRotation(new Vector3(record.width * 0.5f + 0.9f, 0f, record.length * 0.5f - 1f), Rot.Euler(0f, 90f, 0f));
         entry.getOutPosition = door.Transform;
+        // the whole driving canvas, pedals and all, shows only while someone drives
+        entry.dashboard = Entity.FindObjectOfType<MobileInputManager>()?.Entity ?? entry.dashboard;
 
         BuildCharacter(CharacterStart, 0f);
     }

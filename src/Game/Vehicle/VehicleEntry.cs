@@ -22,7 +22,7 @@ public sealed class VehicleEntry : Component
     public Entity? carCamera;
     /// <summary>The on-foot player's root last handed in.</summary>
     public Entity? player;
-    /// <summary>The entity carrying the scene's dashboard, when there is one.</summary>
+    /// <summary>The entity carrying the scene's dashboard (or a canvas holding it), when there is one; shown only while someone drives.</summary>
     public Entity? dashboard;
     /// <summary>Where the player is put when leaving.</summary>
     public Transform? getOutPosition;
@@ -70,8 +70,9 @@ public sealed class VehicleEntry : Component
 
     IEnumerator ActRoutine(Entity? playerRoot)
     {
-        player = playerRoot;
+        // a refused request must not replace the player inside, who would be left hidden in the vehicle
         if (opened || temp) yield break;
+        player = playerRoot;
         GetIn();
         opened = true;
         temp = true;
@@ -106,7 +107,8 @@ public sealed class VehicleEntry : Component
         if (Entity.Alive(dashboard))
         {
             dashboard!.SetActive(true);
-            dashboard.GetComponent<DashboardInputs>()?.GetVehicle(carController);
+            // content may hand over a whole driving canvas with the dashboard inside it
+            dashboard.GetComponentInChildren<DashboardInputs>(true)?.GetVehicle(carController);
         }
         if (!carController.engineRunning) carController.StartEngine();
     }
