@@ -14,7 +14,7 @@ public static partial class CustomizerDemo
     const float ListWidth = 340f, ListHeight = 262f;
     static readonly Color TabColor = Color.FromBytes(64, 78, 104);
 
-    static CustomizerPanel Panel(Entity canvas, CustomizerDragArea drag)
+    static CustomizerPanel Panel(Entity canvas, CustomizerDragArea drag, out Toggle previewSwitch)
     {
         var bg = Ui.Panel(canvas, "Customizer Panel", new Vector2(PanelWidth, PanelHeight), Ui.PanelColor, 18f);
         bg.RectTransform.AnchorAt(0f, 1f);
@@ -26,10 +26,14 @@ public static partial class CustomizerDemo
         title.Bold = true;
         title.Alignment = TextAnchor.MiddleLeft;
         var preview = Ui.Toggle(root, "Preview", "Preview", false, new Vector2(130f, 30f), new Vector2(100f, 192f));
+        previewSwitch = preview;
+        var previews = new List<Toggle>();
         preview.OnValueChanged.AddListener(on =>
         {
             drag.Entity.SetActive(on);
             panel.SetCustomizationMode(on);
+            // leaving the preview stops the smoke and flame previews; their switches follow
+            if (!on) foreach (var t in previews) t.SetIsOnWithoutNotify(false);
         });
 
         // under the sub-menus: seen only while every tab is closed
@@ -67,8 +71,8 @@ public static partial class CustomizerDemo
             });
         }
 
-        WheelsRows(panel, new Rows(wheels.Content!.Entity));
-        ConfigurationRows(panel, new Rows(config.Content!.Entity));
+        previews.Add(WheelsRows(panel, new Rows(wheels.Content!.Entity)));
+        previews.Add(ConfigurationRows(panel, new Rows(config.Content!.Entity)));
         AssistRows(panel, new Rows(assists.Content!.Entity));
         ColorRows(panel, new Rows(colors.Content!.Entity));
         panel.OpenMenu(wheels.Entity);
@@ -94,7 +98,7 @@ public static partial class CustomizerDemo
         return area;
     }
 
-    static void WheelsRows(CustomizerPanel p, Rows rows)
+    static Toggle WheelsRows(CustomizerPanel p, Rows rows)
     {
         rows.Header("Camber");
         p.frontCamber = rows.Slider("Front", -5f, 5f, "0.0", "°", p.SetFrontCambersBySlider);
@@ -106,11 +110,12 @@ public static partial class CustomizerDemo
         int count = Math.Max(1, ChangeableWheels.Instance?.wheels.Length ?? 1);
         var model = rows.Slider("Rim", 0f, count - 1, "0", "", p.ChangeWheelsBySlider);
         model.WholeNumbers = true;
-        rows.Toggle("Preview wheel smoke", false, p.TogglePreviewSmokeByToggle);
+        var smoke = rows.Toggle("Preview wheel smoke", false, p.TogglePreviewSmokeByToggle);
         rows.Fit();
+        return smoke;
     }
 
-    static void ConfigurationRows(CustomizerPanel p, Rows rows)
+    static Toggle ConfigurationRows(CustomizerPanel p, Rows rows)
     {
         rows.Header("Springs and dampers");
         p.frontSuspensionSprings = rows.Slider("Front spring", 10000f, 100000f, "N0", " N/m", p.SetFrontSuspensionsSpringForceBySlider);
@@ -131,8 +136,9 @@ public static partial class CustomizerDemo
         p.NOS = rows.Toggle("Nitrous", false, p.SetNOSByToggle);
         p.turbo = rows.Toggle("Turbo", false, p.SetTurboByToggle);
         p.exhaustFlame = rows.Toggle("Exhaust flames", true, p.SetExhaustFlameByToggle);
-        rows.Toggle("Preview exhaust flames", false, p.TogglePreviewExhaustFlameByToggle);
+        var flames = rows.Toggle("Preview exhaust flames", false, p.TogglePreviewExhaustFlameByToggle);
         rows.Fit();
+        return flames;
     }
 
     static void AssistRows(CustomizerPanel p, Rows rows)

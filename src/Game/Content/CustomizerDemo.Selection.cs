@@ -9,7 +9,7 @@ namespace Busline.Game.Content;
 // restarts with it) or a steering mode, or quit.
 public static partial class CustomizerDemo
 {
-    static VehicleSelectionDemo Selection(Entity canvas)
+    static VehicleSelectionDemo Selection(Entity canvas, Toggle preview)
     {
         var bg = Ui.Panel(canvas, "Vehicle Selection", new Vector2(300f, 172f), Ui.PanelColor, 18f);
         bg.RectTransform.AnchorAt(1f, 1f);
@@ -22,7 +22,12 @@ public static partial class CustomizerDemo
         var bus = Ui.Dropdown(root, "Bus Dropdown", names, new Vector2(180f, 36f), new Vector2(-50f, 56f));
         bus.OnValueChanged.AddListener(demo.SelectVehicle);
         var spawn = Ui.Button(root, "Spawn", "SPAWN", new Vector2(88f, 36f), null, new Vector2(96f, 56f));
-        spawn.OnClick.AddListener(demo.Spawn);
+        spawn.OnClick.AddListener(() =>
+        {
+            // the fresh bus arrives under the player's control, so the preview is left first
+            preview.IsOn = false;
+            demo.Spawn();
+        });
 
         string[] presets = { "Simulator", "Racing", "Semi-arcade", "Drift", "Fun", "Custom" };
         var handling = Ui.Dropdown(root, "Handling Dropdown", presets, new Vector2(180f, 36f), new Vector2(-50f, 12f));

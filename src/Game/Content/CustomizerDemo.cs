@@ -31,10 +31,10 @@ public static partial class CustomizerDemo
 
         var canvas = Ui.Canvas("Customizer Canvas", 5);
         var drag = DragArea(canvas.Entity);
-        var panel = Panel(canvas.Entity, drag);
+        var panel = Panel(canvas.Entity, drag, out var preview);
         panel.car = bus;
         drag.panel = panel;
-        Selection(canvas.Entity);
+        Selection(canvas.Entity, preview);
     }
 
     static void Apron()

@@ -313,5 +313,20 @@ public class CustomizerPanelTests
         // ticking a switch in the panel reaches the bus
         panel.NOS!.IsOn = !panel.car.useNOS;
         Assert.Equal(panel.NOS.IsOn, panel.car.useNOS);
+
+        // the preview parks the bus under the orbit view; swapping the bus leaves it
+        var old = panel.car;
+        var preview = Entity.Find("Preview")!.GetComponent<Toggle>()!;
+        preview.IsOn = true;
+        var camera = Entity.FindObjectOfType<CarCamera>()!;
+        Assert.False(old.canControl);
+        Assert.Equal(CameraMode.ORBIT, camera.cameraMode);
+        Entity.Find("Spawn")!.GetComponent<Button>()!.Press();
+        host.RunFrames(2, Dt);
+        Assert.False(Entity.Alive(old));
+        Assert.True(panel.car!.canControl);
+        Assert.False(preview.IsOn);
+        Assert.Equal(CameraMode.TPS, camera.cameraMode);
+        Assert.Same(panel.car.Entity, camera.playerCar);
     }
 }
