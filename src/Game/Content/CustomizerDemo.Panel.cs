@@ -14,13 +14,14 @@ public static partial class CustomizerDemo
     const float ListWidth = 340f, ListHeight = 262f;
     static readonly Color TabColor = Color.FromBytes(64, 78, 104);
 
-    static CustomizerPanel Panel(Entity canvas, CustomizerDragArea drag, out Toggle previewSwitch)
+    static CustomizerPanel Panel(Entity canvas, VehicleController bus, CustomizerDragArea drag, out Toggle previewSwitch)
     {
         var bg = Ui.Panel(canvas, "Customizer Panel", new Vector2(PanelWidth, PanelHeight), Ui.PanelColor, 18f);
         bg.RectTransform.AnchorAt(0f, 1f);
         bg.RectTransform.AnchoredPosition = new Vector2(16f, -84f);
         var root = bg.Entity;
         var panel = root.AddComponent<CustomizerPanel>();
+        panel.car = bus;
 
         var title = Ui.Label(root, "Title", "CUSTOMIZE", 24f, new Vector2(180f, 36f), Ui.Accent, new Vector2(-74f, 192f));
         title.Bold = true;
@@ -73,7 +74,7 @@ public static partial class CustomizerDemo
 
         previews.Add(WheelsRows(panel, new Rows(wheels.Content!.Entity)));
         previews.Add(ConfigurationRows(panel, new Rows(config.Content!.Entity)));
-        AssistRows(panel, new Rows(assists.Content!.Entity));
+        AssistRows(panel, new Rows(assists.Content!.Entity)).SetValueWithoutNotify(bus.steerHelperLinearVelStrength);
         ColorRows(panel, new Rows(colors.Content!.Entity));
         panel.OpenMenu(wheels.Entity);
         Highlight();
@@ -141,7 +142,7 @@ public static partial class CustomizerDemo
         return flames;
     }
 
-    static void AssistRows(CustomizerPanel p, Rows rows)
+    static Slider AssistRows(CustomizerPanel p, Rows rows)
     {
         rows.Header("Driving aids");
         p.ABS = rows.Toggle("Anti-lock brakes (ABS)", true, p.SetABS);
@@ -149,10 +150,11 @@ public static partial class CustomizerDemo
         p.TCS = rows.Toggle("Traction control (TCS)", true, p.SetTCS);
         rows.Header("Steering");
         p.SH = rows.Toggle("Steering helper", true, p.SetSH);
-        rows.Slider("Helper strength", 0f, 1f, "0.00", "", p.SetSHStrength);
+        var strength = rows.Slider("Helper strength", 0f, 1f, "0.00", "", p.SetSHStrength);
         p.counterSteering = rows.Toggle("Counter steering", true, p.SetCounterSteeringByToggle);
         p.steeringSensitivity = rows.Toggle("Speed-sensitive steering", false, p.SetSteeringSensitivityByToggle);
         rows.Fit();
+        return strength;
     }
 
     static void ColorRows(CustomizerPanel p, Rows rows)

@@ -31,8 +31,7 @@ public static partial class CustomizerDemo
 
         var canvas = Ui.Canvas("Customizer Canvas", 5);
         var drag = DragArea(canvas.Entity);
-        var panel = Panel(canvas.Entity, drag, out var preview);
-        panel.car = bus;
+        var panel = Panel(canvas.Entity, bus, drag, out var preview);
         drag.panel = panel;
         Selection(canvas.Entity, preview);
     }

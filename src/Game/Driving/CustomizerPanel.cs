@@ -127,7 +127,8 @@ public sealed class CustomizerPanel : Component
     {
         var wheels = ChangeableWheels.Instance?.wheels ?? Array.Empty<ChangableWheels>();
         float v = slider.Value;
-        if (!float.IsFinite(v) || v < 0f || (int)v >= wheels.Length)
+        // the index is the value truncated toward zero, so -0.5 still picks the first entry
+        if (!float.IsFinite(v) || (int)v < 0 || (int)v >= wheels.Length)
         {
             Log.Warning(string.Create(CultureInfo.InvariantCulture, $"customizer: no changeable wheel at {v}"));
             return;
