@@ -21,7 +21,7 @@ public static partial class OnFootDemo
             var at = new Vector3(side * (halfW + 0.38f), r.height * 0.72f, front - 0.15f);
             // the face looks back (yaw 180) and turns toward the bus's middle line
             PlanarMirror.Build(bus.Transform, side < 0f ? LeftMirrorName : RightMirrorName, new Vector2(0.34f, 0.55f),
-                at, Rot.Euler(0f, 180f - side * 10f, 0f), SideMirrorTextureSize);
+                at, Rot.Euler(0f, 180f + side * 10f, 0f), SideMirrorTextureSize);
             var rod = new Entity("Mirror Arm", bus.Transform);
             rod.Transform.LocalPosition = new Vector3(side * (halfW + 0.2f), at.Y + 0.25f, front - 0.12f);
             var mr = rod.AddComponent<MeshRenderer>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Physics;
 using Busline.Engine.Rendering;
+using Busline.Engine.UI;
 using Busline.Game.Driving;
 using Busline.Game.Vehicle;
 
@@ -38,7 +39,7 @@ public static partial class OnFootDemo
         door.Transform.SetLocalPositionAndRotation(new Vector3(record.width * 0.5f + 0.9f, 0f, record.length * 0.5f - 1f), Rot.Euler(0f, 90f, 0f));
         entry.getOutPosition = door.Transform;
         // the whole driving canvas, pedals and all, shows only while someone drives
-        entry.dashboard = Entity.FindObjectOfType<MobileInputManager>()?.Entity ?? entry.dashboard;
+        entry.dashboard = Entity.FindObjectOfType<DashboardInputs>(true)?.GetComponentInParent<Canvas>()?.Entity;
 
         BuildCharacter(CharacterStart, 0f);
     }

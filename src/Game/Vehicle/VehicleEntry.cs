@@ -40,8 +40,9 @@ public sealed class VehicleEntry : Component
     {
         carController = GetComponent<VehicleController>();
         if (carController == null) Log.Error($"'{Name}' can be entered only with a vehicle controller on the same entity");
-        carCamera = Entity.FindObjectOfType<CarCamera>(true)?.Entity;
-        dashboard = Entity.FindObjectOfType<DashboardInputs>(true)?.Entity;
+        carCamera ??= Entity.FindObjectOfType<CarCamera>(true)?.Entity;
+        // content may have chosen a larger part of the screen to show and hide with the dashboard
+        dashboard ??= Entity.FindObjectOfType<DashboardInputs>(true)?.Entity;
         if (getOutPosition == null)
         {
             var point = new Entity(GetOutPositionName, Transform);
