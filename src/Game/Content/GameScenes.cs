@@ -17,6 +17,7 @@ public static class GameScenes
         Scenes.Register(GameplayScene.SceneName, GameplayScene.Build);
         Scenes.Register(TrafficTestScene.Name, TrafficTestScene.Build);
         Scenes.Register(OnFootDemo.SceneName, OnFootDemo.Build);
+        Scenes.Register(MirrorShowcaseScene.SceneName, MirrorShowcaseScene.Build);
         Scenes.Register(CustomizerDemo.SceneName, CustomizerDemo.Build);
         Scenes.Register(SampleWallet.MenuScene, MenuSampleScene.Build);
         Scenes.Register(SampleWallet.LevelSelectionScene, LevelSelectionSampleScene.Build);
