@@ -53,6 +53,9 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(Color.White, m.EmissionColor);
         Assert.True(m.IsKeywordEnabled(Material.EmissionKeyword));
         Assert.Equal(Color.Blue, copy.GetColor(Material.EmissionColorProperty));
+        // a mirror's private copy must still look its texture up on screen and stay unlit
+        var mirror = new Material { ScreenSpaceTexture = true, Unlit = true }.Clone();
+        Assert.True(mirror.ScreenSpaceTexture && mirror.Unlit);
     }
 
     [Fact]
