@@ -357,6 +357,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if ((cam.CullingMask & (1 << r.Entity.Layer)) == 0) return false;
         if (r is MeshRenderer { Mesh: null }) return false;
         var b = r.Bounds;
+        if (RenderSettings.Fog && RenderSettings.FogEnd > RenderSettings.FogStart)
+        {
+            // wholly past the end of the fog it would draw as fog colour over the sky's horizon colour: skip it
+            var eye = cam.Transform.Position;
+            var nearest = Vector3.Clamp(eye, b.Center - b.Extents, b.Center + b.Extents);
+            if (Vector3.DistanceSquared(eye, nearest) > RenderSettings.FogEnd * RenderSettings.FogEnd) return false;
+        }
         for (int i = 0; i < 6; i++)
         {
             var p = _planes[i];

@@ -37,8 +37,9 @@ public static partial class LevelBuilder
         var roads = new List<IReadOnlyList<Vector3>> { route.Points };
         roads.AddRange(spurs.Select(s => new LevelRoute(s, 0f).Points));
         var place = new Placement(roads, half + 4.5f);
-        var walls = new MeshBuilder();
-        var nature = new MeshBuilder();
+        // scenery is drawn in tiles, so the renderer can leave out what is behind the camera or lost in the fog
+        var wallTiles = new Tiles();
+        var natureTiles = new Tiles();
         var colliders = new Solids();
 
         // street trees and lamps first, on the pavement's outer edge, so buildings keep behind them
@@ -50,6 +51,7 @@ public static partial class LevelBuilder
                 foreach (float s in new[] { -1f, 1f })
                 {
                     var spot = p + side * s * (half + 3f);
+                    var nature = natureTiles.At(spot);
                     if (((int)(d / 16f) & 1) == 0) Lamp(nature, spot, -side * s);
                     else if (rng.NextDouble() < 0.8) StreetTree(nature, colliders, spot, rng);
                 }
@@ -61,6 +63,8 @@ public static partial class LevelBuilder
             var (p, dir) = route.At(d);
             var side = new Vector3(dir.Z, 0f, -dir.X);
             float step = 14f;
+            var walls = wallTiles.At(p);
+            var nature = natureTiles.At(p);
             foreach (float s in new[] { -1f, 1f })
             {
                 switch (record.style)
@@ -88,12 +92,33 @@ public static partial class LevelBuilder
         {
             var (p, dir) = route.At((float)rng.NextDouble() * route.Length);
             var side = new Vector3(dir.Z, 0f, -dir.X);
-            Tree(nature, colliders, place, p + side * (rng.NextDouble() < 0.5 ? -1f : 1f) * (80f + (float)rng.NextDouble() * 120f), rng, collide: false);
+            var spot = p + side * (rng.NextDouble() < 0.5 ? -1f : 1f) * (80f + (float)rng.NextDouble() * 120f);
+            Tree(natureTiles.At(spot), colliders, place, spot, rng, collide: false);
         }
 
         colliders.Build(root);
-        Drawn(root, "Buildings", walls, new Material(Color.White, "Buildings") { Texture = WindowTexture() });
-        Drawn(root, "Trees and lamps", nature, new Material(Color.White, "Nature"));
+        var buildings = new Material(Color.White, "Buildings") { Texture = WindowTexture() };
+        var natureMaterial = new Material(Color.White, "Nature");
+        foreach (var (key, b) in wallTiles.All) Drawn(root, "Buildings " + key, b, buildings);
+        foreach (var (key, b) in natureTiles.All) Drawn(root, "Trees and lamps " + key, b, natureMaterial);
+    }
+
+    /// <summary>Mesh builders by square tile of the ground, one drawn object per tile.</summary>
+    sealed class Tiles
+    {
+        const float Size = 120f;
+        readonly Dictionary<(int, int), MeshBuilder> _tiles = new();
+
+        public MeshBuilder At(Vector3 p)
+        {
+            var key = ((int)MathF.Floor(p.X / Size), (int)MathF.Floor(p.Z / Size));
+            if (!_tiles.TryGetValue(key, out var b)) _tiles[key] = b = new MeshBuilder();
+            return b;
+        }
+
+        public IEnumerable<(string Key, MeshBuilder Builder)> All =>
+            _tiles.OrderBy(t => t.Key.Item1).ThenBy(t => t.Key.Item2)
+                .Select(t => (string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{t.Key.Item1},{t.Key.Item2}"), t.Value));
     }
 
     /// <summary>The solid boxes of the scenery, gathered into one static triangle mesh.</summary>
