@@ -120,8 +120,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         finally { ECamera.Current = previous; _depth--; }
     }
 
+    float _viewHeight = 720f;
+
     void RenderCameraInner(ECamera cam, int screenWidth, int screenHeight)
     {
+        _viewHeight = Math.Max(1, cam.TargetTexture?.Height ?? screenHeight) * Math.Max(0.01f, cam.Rect.Clamped().Height);
         cam.RaisePreRender();
         var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix;
@@ -357,12 +360,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if ((cam.CullingMask & (1 << r.Entity.Layer)) == 0) return false;
         if (r is MeshRenderer { Mesh: null }) return false;
         var b = r.Bounds;
-        if (RenderSettings.Fog && RenderSettings.FogEnd > RenderSettings.FogStart)
+        var eye = cam.Transform.Position;
+        var nearest = Vector3.Clamp(eye, b.Center - b.Extents, b.Center + b.Extents);
+        float d2 = Vector3.DistanceSquared(eye, nearest);
+        // wholly past the end of the fog it would draw as fog colour over the sky's horizon colour: skip it
+        if (RenderSettings.Fog && RenderSettings.FogEnd > RenderSettings.FogStart && d2 > RenderSettings.FogEnd * RenderSettings.FogEnd)
+            return false;
+        // a part that would cover about a pixel is not worth a draw call (software drawing pays per call)
+        if (!cam.Orthographic && d2 > 1f)
         {
-            // wholly past the end of the fog it would draw as fog colour over the sky's horizon colour: skip it
-            var eye = cam.Transform.Position;
-            var nearest = Vector3.Clamp(eye, b.Center - b.Extents, b.Center + b.Extents);
-            if (Vector3.DistanceSquared(eye, nearest) > RenderSettings.FogEnd * RenderSettings.FogEnd) return false;
+            float pixelsPerUnit = _viewHeight / (2f * MathF.Tan(cam.FieldOfView * (MathF.PI / 360f)));
+            if (b.Extents.Length() * pixelsPerUnit < 1.5f * MathF.Sqrt(d2)) return false;
         }
         for (int i = 0; i < 6; i++)
         {
