@@ -36,6 +36,7 @@ public static class DebugGui
         ContentColor = Color.White;
         Drawn.Clear();
         _painting = false;
+        _handlers = null;
     }
 
     /// <summary>A panel with an optional caption centred at its top.</summary>
@@ -67,6 +68,11 @@ public static class DebugGui
         return new UiRect(x, y, w, h);
     }
 
+    const int SearchEveryFrames = 30;
+    static List<IDebugGuiHandler>? _handlers;
+    static int _searchedAt;
+    static Scene? _searchedScene;
+
     /// <summary>Runs every handler of the scene and returns what they drew; the backend calls this once per drawn frame.</summary>
     public static IReadOnlyList<DebugGuiItem> Paint()
     {
@@ -74,9 +80,17 @@ public static class DebugGui
         _painting = true;
         try
         {
-            foreach (var handler in Entity.FindObjectsOfType<IDebugGuiHandler>())
+            // the scene-wide search costs a walk of every entity, so it is made twice a second, not every frame
+            if (_handlers == null || !ReferenceEquals(_searchedScene, Scenes.Active)
+                || Time.FrameCount - _searchedAt >= SearchEveryFrames || Time.FrameCount < _searchedAt)
             {
-                if (handler is Component c && !c.IsActiveAndEnabled) continue;
+                _handlers = Entity.FindObjectsOfType<IDebugGuiHandler>();
+                _searchedAt = Time.FrameCount;
+                _searchedScene = Scenes.Active;
+            }
+            foreach (var handler in _handlers)
+            {
+                if (handler is Component c && (!c.IsAlive || !c.IsActiveAndEnabled)) continue;
                 try { handler.OnDebugGui(); }
                 catch (Exception ex) { Log.Error($"debug drawing of {handler} failed: {ex.Message}"); }
             }
