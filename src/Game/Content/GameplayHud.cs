@@ -45,9 +45,9 @@ public sealed class GameplayHud
         healthPanel.RectTransform.AnchoredPosition = new Vector2(16f, -TopRow);
         var caption = Ui.Label(healthPanel.Entity, "Health Caption", "HEALTH", 20f, new Vector2(90f, 30f), Ui.TextColor, new Vector2(-110f, 0f));
         caption.Bold = true;
-        var barFrame = Ui.Panel(healthPanel.Entity, "Health Frame", new Vector2(210f, 26f), Color.FromBytes(60, 20, 20, 230), 8f, new Vector2(50f, 0f));
-        var fill = Ui.Image(barFrame.Entity, "Health Fill", Vector2.Zero, Health, SpriteFactory.White);
-        fill.RectTransform.Stretch(3f, 3f, 3f, 3f);
+        Ui.Panel(healthPanel.Entity, "Health Frame", new Vector2(210f, 26f), Color.FromBytes(60, 20, 20, 230), 8f, new Vector2(50f, 0f));
+        // the fill sits on the panel itself, over the track: a race hides the fill's parent, which must be the whole frame
+        var fill = Ui.Image(healthPanel.Entity, "Health Fill", new Vector2(204f, 20f), Health, SpriteFactory.White, new Vector2(50f, 0f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
