@@ -49,11 +49,11 @@ public sealed class EngineHost : IDisposable
         var world = World.Current;
         Input.Input.Latch();
         MainThread.Run();
+        // hooks added by a hook wait for the next frame; the lists are walked without a copy
         var ticks = EngineHooks.RealTimeTicks;
         for (int i = 0, n = ticks.Count; i < n && i < ticks.Count; i++)
         {
-            var tick = ticks[i];
-            try { tick(dt); }
+            try { ticks[i](dt); }
             catch (Exception ex) { Log.Error("real-time tick failed: " + ex); }
         }
 
@@ -75,9 +75,10 @@ public sealed class EngineHost : IDisposable
                 PhysicsStep(world);
             }
             world.RunPendingStarts();
-            foreach (var hook in EngineHooks.FrameStart.ToArray())
+            var starts = EngineHooks.FrameStart;
+            for (int i = 0, n = starts.Count; i < n && i < starts.Count; i++)
             {
-                try { hook(); }
+                try { starts[i](); }
                 catch (Exception ex) { Log.Error("frame-start hook failed: " + ex); }
             }
             world.RunFrameCallbacks();

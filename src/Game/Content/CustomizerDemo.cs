@@ -38,17 +38,9 @@ public static partial class CustomizerDemo
 
     static void Apron()
     {
-        var ground = new Entity("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var size = new Vector3(600f, 1f, 600f);
-        ground.AddComponent<BoxCollider>().Size = size;
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size);
-        r.Material = new Material(new Color(0.46f, 0.47f, 0.5f), "Apron")
-        {
-            Texture = PixelTexture.Checker(128, 8, new Color(0.52f, 0.53f, 0.56f), new Color(0.45f, 0.46f, 0.49f)),
-            TextureScale = new Vector2(size.X / 8f, size.Z / 8f),
-        };
+        GroundKit.Slab("Ground", size, GroundKit.Checker("Apron", new Color(0.46f, 0.47f, 0.5f),
+            new Color(0.52f, 0.53f, 0.56f), new Color(0.45f, 0.46f, 0.49f), size, 8f));
         // a painted bay to park the bus in
         var paint = new Material(new Color(0.96f, 0.82f, 0.2f), "Bay Paint");
         foreach (float x in new[] { -2.2f, 2.2f })

@@ -17,13 +17,7 @@ public sealed record LevelSky(string name, Color top, Color horizon, Color ambie
     /// <summary>Makes this the scene's sky; the sun is the first directional light's colour and angle.</summary>
     public void Apply(Light? sunLight)
     {
-        RenderSettings.SkyTopColor = top;
-        RenderSettings.SkyHorizonColor = horizon;
-        RenderSettings.FogColor = horizon;
-        RenderSettings.Fog = true;
-        RenderSettings.FogStart = fogStart;
-        RenderSettings.FogEnd = fogEnd;
-        RenderSettings.AmbientColor = ambient;
+        SceneAtmosphere.Set(ambient, horizon, top, fogStart, fogEnd);
         if (sunLight == null) return;
         sunLight.Color = sun;
         sunLight.Intensity = sunIntensity;

@@ -46,17 +46,9 @@ public static partial class OnFootDemo
 
     static void Ground()
     {
-        var ground = new Entity("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var size = new Vector3(240f, 1f, 240f);
-        ground.AddComponent<BoxCollider>().Size = size;
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Box(size);
-        r.Material = new Material(new Color(0.5f, 0.62f, 0.42f), "Yard")
-        {
-            Texture = PixelTexture.Checker(128, 8, new Color(0.62f, 0.6f, 0.56f), new Color(0.5f, 0.5f, 0.48f)),
-            TextureScale = new Vector2(size.X / 8f, size.Z / 8f),
-        };
+        GroundKit.Slab("Ground", size, GroundKit.Checker("Yard", new Color(0.5f, 0.62f, 0.42f),
+            new Color(0.62f, 0.6f, 0.56f), new Color(0.5f, 0.5f, 0.48f), size, 8f));
     }
 
     /// <summary>Posts of different colours on each side, so a mirror's left and right can be told apart.</summary>

@@ -13,21 +13,8 @@ public static class ShowroomStage
     /// <summary>Builds the set; the bus models become the showroom's <see cref="BusSelectPage.AllBuses"/>, bus 0 on show.</summary>
     public static void Build(BusSelectPage showroom, Entity showroomPage)
     {
-        RenderSettings.AmbientColor = new Color(0.42f, 0.45f, 0.55f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.07f, 0.1f, 0.17f);
-        RenderSettings.FogStart = 30f;
-        RenderSettings.FogEnd = 90f;
-        RenderSettings.SkyTopColor = new Color(0.04f, 0.06f, 0.12f);
-        RenderSettings.SkyHorizonColor = RenderSettings.FogColor;
-
-        var key = new Entity("Key Light");
-        key.Transform.Rotation = Rot.Euler(38f, -35f, 0f);
-        var sun = key.AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = new Color(1f, 0.95f, 0.88f);
-        sun.Intensity = 0.95f;
-        RenderSettings.Sun = sun;
+        SceneAtmosphere.Set(new Color(0.42f, 0.45f, 0.55f), new Color(0.07f, 0.1f, 0.17f), new Color(0.04f, 0.06f, 0.12f), 30f, 90f);
+        RenderSettings.Sun = SceneAtmosphere.Sun("Key Light", new Vector3(38f, -35f, 0f), new Color(1f, 0.95f, 0.88f), 0.95f);
 
         foreach (var (x, c) in new[] { (-9f, new Color(0.3f, 0.55f, 1f)), (9f, new Color(1f, 0.6f, 0.25f)) })
         {

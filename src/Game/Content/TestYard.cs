@@ -15,20 +15,8 @@ public static class TestYard
 
     public static void Build()
     {
-        RenderSettings.AmbientColor = new Color(0.32f, 0.35f, 0.42f);
-        RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.74f, 0.81f, 0.9f);
-        RenderSettings.FogStart = 40f;
-        RenderSettings.FogEnd = 160f;
-        RenderSettings.SkyTopColor = new Color(0.3f, 0.5f, 0.82f);
-        RenderSettings.SkyHorizonColor = RenderSettings.FogColor;
-
-        var sun = new Entity("Sun");
-        sun.Transform.Rotation = Rot.Euler(50f, -35f, 0f);
-        var sunLight = sun.AddComponent<Light>();
-        sunLight.Type = LightType.Directional;
-        sunLight.Color = new Color(1f, 0.95f, 0.85f);
-        sunLight.Intensity = 1.05f;
+        SceneAtmosphere.Set(new Color(0.32f, 0.35f, 0.42f), new Color(0.74f, 0.81f, 0.9f), new Color(0.3f, 0.5f, 0.82f), 40f, 160f);
+        SceneAtmosphere.Sun("Sun", new Vector3(50f, -35f, 0f), new Color(1f, 0.95f, 0.85f), 1.05f);
 
         // the ground in tiles, so each lamp shades only the tiles it reaches
         var groundMat = new Material(new Color(0.55f, 0.6f, 0.5f), "Ground")

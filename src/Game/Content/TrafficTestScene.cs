@@ -30,11 +30,7 @@ public static class TrafficTestScene
         var ground = new Entity("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 300f);
-        Draw(ground, Vector3.Zero, new Vector3(400f, 1f, 300f), new Material(new Color(0.5f, 0.62f, 0.42f), "Grass")
-        {
-            Texture = PixelTexture.Checker(128, 8, new Color(0.62f, 0.72f, 0.52f), new Color(0.52f, 0.64f, 0.44f)),
-            TextureScale = new Vector2(40f, 30f),
-        });
+        Draw(ground, Vector3.Zero, new Vector3(400f, 1f, 300f), GroundKit.Grass(new Vector3(400f, 1f, 300f)));
 
         var busRoad = Loop(BusHalfX, BusHalfZ, BusCorner, 2f);
         var carRoad = Loop(CarHalfX, CarHalfZ, CarCorner, 2f);

@@ -11,11 +11,7 @@ public static partial class VehicleTestScene
     {
         bool main = ground.Name == "Ground";
         var material = main
-            ? new Material(new Color(0.5f, 0.62f, 0.42f), "Grass")
-            {
-                Texture = PixelTexture.Checker(128, 8, new Color(0.62f, 0.72f, 0.52f), new Color(0.52f, 0.64f, 0.44f)),
-                TextureScale = new Vector2(size.X / 10f, size.Z / 10f),
-            }
+            ? GroundKit.Grass(size)
             : new Material(new Color(0.42f, 0.42f, 0.45f), "Concrete");
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Box(size);
