@@ -14,15 +14,60 @@ public static class Prefs
         set => _store = value ?? new MemoryPrefsStore();
     }
 
-    public static bool HasKey(string key) => _store.TryGet(key, out _);
-    public static void DeleteKey(string key) => _store.Delete(key);
-    public static void DeleteAll() => _store.DeleteAll();
+    // Sets made inside Batch: read back at once, written to the store together when the batch ends.
+    static Dictionary<string, PrefValue>? _pending;
+    static List<string>? _pendingOrder;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with every set it makes held back, then commits them all as one write:
+    /// after a crash the store holds all of them or none. Reads inside see the held values. If the action throws,
+    /// nothing is written and the exception goes on. A batch inside a batch joins the outer one. Main thread only.
+    /// </summary>
+    public static void Batch(Action action)
+    {
+        if (_pending != null) { action(); return; }
+        _pending = new Dictionary<string, PrefValue>();
+        _pendingOrder = new List<string>();
+        try
+        {
+            action();
+            var sets = new List<KeyValuePair<string, PrefValue>>(_pendingOrder.Count);
+            foreach (var k in _pendingOrder) sets.Add(new(k, _pending[k]));
+            _pending = null;
+            _pendingOrder = null;
+            _store.SetMany(sets);
+        }
+        finally
+        {
+            _pending = null;
+            _pendingOrder = null;
+        }
+    }
+
+    static bool TryGet(string key, out PrefValue v) =>
+        _pending != null && _pending.TryGetValue(key, out v) || _store.TryGet(key, out v);
+
+    static void Put(string key, PrefValue v)
+    {
+        if (_pending == null) { _store.Set(key, v); return; }
+        if (!_pending.ContainsKey(key)) _pendingOrder!.Add(key);
+        _pending[key] = v;
+    }
+
+    public static bool HasKey(string key) => TryGet(key, out _);
+    public static void DeleteKey(string key) { NotInBatch(); _store.Delete(key); }
+    public static void DeleteAll() { NotInBatch(); _store.DeleteAll(); }
+
+    static void NotInBatch()
+    {
+        if (_pending != null) throw new InvalidOperationException("preferences cannot be deleted inside a batch");
+    }
     /// <summary>Every set is already committed; kept for callers that save explicitly.</summary>
     public static void Save() { }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
-        if (!_store.TryGet(key, out var v)) return defaultValue;
+        if (!TryGet(key, out var v)) return defaultValue;
         if (v.Kind == PrefKind.Int) return v.Int;
         WrongKind(key, v.Kind, "an int");
         return defaultValue;
@@ -30,7 +75,7 @@ public static class Prefs
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        if (!_store.TryGet(key, out var v)) return defaultValue;
+        if (!TryGet(key, out var v)) return defaultValue;
         if (v.Kind == PrefKind.Float && float.IsFinite(v.Float)) return v.Float;
         WrongKind(key, v.Kind, "a float");
         return defaultValue;
@@ -38,21 +83,21 @@ public static class Prefs
 
     public static string GetString(string key, string defaultValue = "")
     {
-        if (!_store.TryGet(key, out var v)) return defaultValue;
+        if (!TryGet(key, out var v)) return defaultValue;
         if (v.Kind == PrefKind.String) return v.Text ?? defaultValue;
         WrongKind(key, v.Kind, "a string");
         return defaultValue;
     }
 
-    public static void SetInt(string key, int value) => _store.Set(key, PrefValue.Of(value));
+    public static void SetInt(string key, int value) => Put(key, PrefValue.Of(value));
 
     public static void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) { Log.Warning($"preference '{key}': refused a non-finite value"); return; }
-        _store.Set(key, PrefValue.Of(value));
+        Put(key, PrefValue.Of(value));
     }
 
-    public static void SetString(string key, string value) => _store.Set(key, PrefValue.Of(value ?? ""));
+    public static void SetString(string key, string value) => Put(key, PrefValue.Of(value ?? ""));
 
     static void WrongKind(string key, PrefKind kind, string wanted) =>
         Log.Warning(string.Create(CultureInfo.InvariantCulture, $"preference '{key}' holds a {kind.ToString().ToLowerInvariant()}, not {wanted}; read as the default"));

@@ -101,25 +101,45 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     public bool TryGet(string key, out PrefValue value) { lock (_gate) return _values.TryGetValue(key, out value); }
 
-    public void Set(string key, PrefValue value)
+    public void Set(string key, PrefValue value) => SetMany([new(key, value)]);
+
+    public void SetMany(IReadOnlyList<KeyValuePair<string, PrefValue>> sets)
     {
+        if (sets.Count == 0) return;
         lock (_gate)
         {
-            _values[key] = value;
+            foreach (var (k, v) in sets) _values[k] = v;
             if (_db == null) return;
+            SqliteTransaction? tx = null;
             try
             {
+                if (sets.Count > 1) tx = _db.BeginTransaction();
                 using var c = _db.CreateCommand();
+                c.Transaction = tx;
                 c.CommandText = "INSERT INTO prefs(key, kind, ival, fval, sval) VALUES($k, $kind, $i, $f, $s) " +
                                 "ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, ival=excluded.ival, fval=excluded.fval, sval=excluded.sval;";
-                c.Parameters.AddWithValue("$k", key);
-                c.Parameters.AddWithValue("$kind", (int)value.Kind);
-                c.Parameters.AddWithValue("$i", value.Int);
-                c.Parameters.AddWithValue("$f", (double)value.Float);
-                c.Parameters.AddWithValue("$s", (object?)value.Text ?? DBNull.Value);
-                c.ExecuteNonQuery();
+                var pk = c.Parameters.Add("$k", SqliteType.Text);
+                var pkind = c.Parameters.Add("$kind", SqliteType.Integer);
+                var pi = c.Parameters.Add("$i", SqliteType.Integer);
+                var pf = c.Parameters.Add("$f", SqliteType.Real);
+                var ps = c.Parameters.Add("$s", SqliteType.Text);
+                foreach (var (k, v) in sets)
+                {
+                    pk.Value = k;
+                    pkind.Value = (int)v.Kind;
+                    pi.Value = v.Int;
+                    pf.Value = (double)v.Float;
+                    ps.Value = (object?)v.Text ?? DBNull.Value;
+                    c.ExecuteNonQuery();
+                }
+                tx?.Commit();
             }
-            catch (Exception ex) { Log.Error($"preference '{key}' could not be written: {ex.Message}"); }
+            catch (Exception ex)
+            {
+                try { tx?.Rollback(); } catch { }
+                Log.Error($"preference{(sets.Count > 1 ? "s" : "")} '{string.Join("', '", sets.Select(p => p.Key))}' could not be written: {ex.Message}");
+            }
+            finally { tx?.Dispose(); }
         }
     }
 

@@ -55,6 +55,31 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_is_read_back_inside_and_written_together_or_not_at_all()
+    {
+        using (var host = new EngineHost(new SqlitePrefsStore(File_)))
+        {
+            Prefs.SetInt("coins", 100);
+            Prefs.Batch(() =>
+            {
+                Prefs.SetInt("coins", Prefs.GetInt("coins") - 60);
+                Prefs.SetInt("bus_2", 1);
+                Assert.Equal(40, Prefs.GetInt("coins"));
+                Assert.False(Prefs.Store.TryGet("bus_2", out _));
+            });
+            Assert.Throws<InvalidOperationException>(() => Prefs.Batch(() =>
+            {
+                Prefs.SetInt("coins", 0);
+                throw new InvalidOperationException("the purchase failed half way");
+            }));
+            Assert.Equal(40, Prefs.GetInt("coins"));
+        }
+        using var reopened = new SqlitePrefsStore(File_);
+        Assert.True(reopened.TryGet("coins", out var c) && c.Int == 40);
+        Assert.True(reopened.TryGet("bus_2", out var b) && b.Int == 1);
+    }
+
+    [Fact]
     public void Data_folder_follows_option_then_environment_then_user_folder()
     {
         var env = new Dictionary<string, string?> { ["BUSLINE_DATA_DIR"] = "/tmp/envdir", ["XDG_DATA_HOME"] = "/tmp/xdg" };
