@@ -20,7 +20,7 @@ public sealed partial class CarCamera
         var v = car.Transform.InverseTransformDirection(playerRigid!.Velocity);
         float s = (int)Mathx.Clamp(-v.X, -1f, 1f);
         tiltAngle = Mathx.Lerp(0f, maximumTilt * s, MathF.Abs(v.X) / 50f);
-        TPSRotationDamping = Mathx.Lerp(0f, 5f, MathF.Abs(speed) / 40f);
+        TPSRotationDamping = Mathx.Lerp(TPSMinimumRotationDamping, 5f, MathF.Abs(speed) / 40f);
 
         var carPos = car.Transform.Position;
         float wantedYaw = car.Transform.EulerAngles.Y;
@@ -33,7 +33,7 @@ public sealed partial class CarCamera
         var pos = carPos - Vector3.Transform(Vec.Forward, Rot.Euler(0f, yaw, 0f)) * TPSDistance;
         pos.Y = height;
         Transform.Position = pos;
-        Transform.LookAt(carPos + Vec.Up);
+        Transform.LookAt(carPos + Vec.Up * TPSLookHeight);
         var e = Transform.EulerAngles;
         Transform.Rotation = Rot.Euler(e.X, e.Y, Mathx.Clamp(tiltAngle, -10f, 10f));
 

@@ -38,7 +38,11 @@ public sealed partial class CarCamera : Component, IVehicleCamera
     public Vector3 pastTargetPosition;
     public float TPSDistance = 6f;
     public float TPSHeight = 5f;
+    /// <summary>Height above the vehicle's origin the chase view looks at.</summary>
+    public float TPSLookHeight = 1f;
     public float TPSHeightDamping = 5f;
+    /// <summary>The chase view's yaw follow rate at a standstill, per second; it rises to 5 at 40 km/h.</summary>
+    public float TPSMinimumRotationDamping = 2f;
     public float TPSRotationDamping = 3f;
     public float targetFieldOfView = 60f;
     public float TPSMinimumFOV = 50f;
@@ -117,6 +121,7 @@ public sealed partial class CarCamera : Component, IVehicleCamera
             {
                 TPSDistance = config.distance;
                 TPSHeight = config.height;
+                TPSLookHeight = config.lookHeight;
             }
             cameraMode = CameraMode.TPS;
             ResetCamera();

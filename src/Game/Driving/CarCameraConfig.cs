@@ -10,6 +10,8 @@ public sealed class CarCameraConfig : Component
     public bool automatic = true;
     public float distance = 10f;
     public float height = 5f;
+    /// <summary>How far above the vehicle's origin the chase view aims; raising it puts the vehicle lower on screen.</summary>
+    public float lookHeight = 1f;
 
     protected override void OnCreate()
     {
@@ -24,8 +26,11 @@ public sealed class CarCameraConfig : Component
             Log.Warning($"camera config of '{Name}' found nothing drawn to measure; keeping distance {Mathx.Fmt(distance)} and height {Mathx.Fmt(height)}");
             return;
         }
+        // a bus driver's chase view: well behind and above, the bus in the lower part of the picture and the road
+        // ahead in view (the clip guard's arm adds its own stretch behind this)
         distance = extent * 1.2f;
-        height = MathF.Max(extent * 0.7f, 1f);
+        height = MathF.Max(extent * 1.05f, 1f);
+        lookHeight = MathF.Max(extent * 0.6f, 1f);
     }
 
     /// <summary>Copies distance and height into the scene's first vehicle camera.</summary>
@@ -35,6 +40,7 @@ public sealed class CarCameraConfig : Component
         if (cam == null) return;
         cam.TPSDistance = distance;
         cam.TPSHeight = height;
+        cam.TPSLookHeight = lookHeight;
     }
 
     /// <summary>The largest half-extent of the combined bounds of what is drawn on the entity and below it (particles skipped); 0 when nothing is.</summary>

@@ -11,7 +11,7 @@ namespace Busline.Game.Driving;
 public static class DrivingRig
 {
     /// <summary>Distance of the camera behind the rig's pivot, the stretch the clip guard keeps clear.</summary>
-    public const float CameraBackOffset = 4f;
+    public const float CameraBackOffset = 6f;
 
     /// <summary>Adds the controls, the dashboard and the camera for a bus; returns the camera.</summary>
     public static CarCamera AddTo(Entity bus)

@@ -56,6 +56,28 @@ public class CarCameraTests
         Assert.True(Vector3.Dot(rig.Forward, toCar) > 0.999f);
     }
 
+    [Theory]
+    [InlineData(10f, 14f)]    // a full-lock pivot at walking pace
+    [InlineData(26f, 36f)]    // a quarter turn in 2.5 s
+    [InlineData(50f, 30f)]
+    public void ChaseViewKeepsCloseToTheHeadingInATurnAndCatchesUpWhenTheBusStops(float kmh, float degreesPerSecond)
+    {
+        using var r = new Rig();
+        float yaw = 0f, worst = 0f;
+        for (int i = 0; i < (int)(3f / Dt); i++)
+        {
+            yaw += degreesPerSecond * Dt;
+            r.Car.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
+            r.Body.Velocity = r.Car.Transform.Forward * (kmh / 3.6f);
+            r.Host.Step(Dt);
+            worst = MathF.Max(worst, MathF.Abs(Mathx.DeltaAngle(r.Camera.Transform.EulerAngles.Y, yaw)));
+        }
+        Assert.InRange(worst, 0f, 12f);
+        // pulled up after the turn: the view comes round behind the bus instead of staying side-on
+        r.Drive(Vector3.Zero, 2f);
+        Assert.InRange(MathF.Abs(Mathx.DeltaAngle(r.Camera.Transform.EulerAngles.Y, yaw)), 0f, 2f);
+    }
+
     [Fact]
     public void ChaseViewFollowsATurnedCarAndSwingsRoundWhenReversing()
     {
