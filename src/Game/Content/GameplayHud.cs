@@ -26,16 +26,16 @@ public sealed class GameplayHud
         var canvas = Ui.Canvas("Gameplay Hud", 15);
         var root = canvas.Entity;
 
-        // the timer, top centre below the dashboard's row of switches
-        var timerFrame = Ui.Panel(root, "Timer Frame", new Vector2(220f, 76f), Frame, 18f);
-        timerFrame.RectTransform.AnchorAt(0.5f, 1f);
-        timerFrame.RectTransform.AnchoredPosition = new Vector2(0f, -TopRow);
-        hud.Timer = Ui.Label(timerFrame.Entity, "Timer", "00:00", 46f, new Vector2(200f, 70f), Ui.TextColor, new Vector2(0f, 0f));
+        // the timer, top left under the health bar: the top centre is where the road ahead runs to the horizon
+        var timerFrame = Ui.Panel(root, "Timer Frame", new Vector2(180f, 64f), Frame, 16f);
+        timerFrame.RectTransform.AnchorAt(0f, 1f);
+        timerFrame.RectTransform.AnchoredPosition = new Vector2(16f, -TopRow - 72f);
+        hud.Timer = Ui.Label(timerFrame.Entity, "Timer", "00:00", 40f, new Vector2(170f, 60f), Ui.TextColor, new Vector2(0f, 0f));
         hud.Timer.Bold = true;
         hud.Timer.Alignment = TextAnchor.MiddleCenter;
-        hud.LevelName = Ui.Label(root, "Level Name", "", 22f, new Vector2(300f, 30f), Ui.Accent);
-        hud.LevelName.RectTransform.AnchorAt(0.5f, 1f);
-        hud.LevelName.RectTransform.AnchoredPosition = new Vector2(0f, -TopRow - 82f);
+        hud.LevelName = Ui.Label(root, "Level Name", "", 22f, new Vector2(180f, 30f), Ui.Accent);
+        hud.LevelName.RectTransform.AnchorAt(0f, 1f);
+        hud.LevelName.RectTransform.AnchoredPosition = new Vector2(16f, -TopRow - 140f);
         hud.LevelName.Alignment = TextAnchor.MiddleCenter;
         hud.LevelName.Bold = true;
 
