@@ -41,6 +41,7 @@ public static partial class CustomizerDemo
         var size = new Vector3(600f, 1f, 600f);
         GroundKit.Slab("Ground", size, GroundKit.Checker("Apron", new Color(0.46f, 0.47f, 0.5f),
             new Color(0.52f, 0.53f, 0.56f), new Color(0.45f, 0.46f, 0.49f), size, 8f));
+        GroundKit.Bound(Vector2.Zero, new Vector2(size.X, size.Z), GroundKit.FieldGreen);
         // a painted bay to park the bus in
         var paint = new Material(new Color(0.96f, 0.82f, 0.2f), "Bay Paint");
         foreach (float x in new[] { -2.2f, 2.2f })

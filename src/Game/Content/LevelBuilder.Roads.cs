@@ -33,6 +33,7 @@ public static partial class LevelBuilder
             "country" => (new Color(0.5f, 0.62f, 0.34f), new Color(0.46f, 0.58f, 0.31f)),
             _ => (new Color(0.44f, 0.6f, 0.38f), new Color(0.4f, 0.56f, 0.35f)),
         };
+        GroundKit.Bound(centre, size, Color.Lerp(a, b, 0.5f)).Transform.SetParent(root.Transform, true);
         var r = e.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Box(size.X, 1f, size.Y);
         r.Material = new Material(Color.White, "Grass")
@@ -138,6 +139,8 @@ public static partial class LevelBuilder
         b.Color = new Color(1f, 0.45f, 0.05f);
         for (float x = -width * 0.5f + 3f; x < width * 0.5f - 2f; x += 2.4f)
             Cone(b, new Vector3(x, 0f, z - 2f), 0.35f, 0.9f, 6);
+        foreach (float x in new[] { -width * 0.5f + 1.2f, width * 0.5f - 1.2f })
+            NoEntrySign(b, new Vector3(x, 0f, z - 0.4f), -Vec.Forward);
         var legs = new Entity("Barrier legs", zone.Transform);
         var lr = legs.AddComponent<MeshRenderer>();
         lr.Mesh = b.ToMesh("Barrier legs");

@@ -51,9 +51,18 @@ public static partial class LevelBuilder
                 foreach (float s in new[] { -1f, 1f })
                 {
                     var spot = p + side * s * (half + 3f);
+                    bool lamp = ((int)(d / 16f) & 1) == 0;
+                    bool tree = !lamp && rng.NextDouble() < 0.8;
+                    // the outside of a corner opens into its closed side road: nothing stands in that road
+                    if (roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, spot) < half + 2.5f))
+                    {
+                        // the tree's own draws still happen, so the rest of the level is laid out as before
+                        if (tree) StreetTree(new MeshBuilder(), new Solids(), spot, rng);
+                        continue;
+                    }
                     var nature = natureTiles.At(spot);
-                    if (((int)(d / 16f) & 1) == 0) Lamp(nature, spot, -side * s);
-                    else if (rng.NextDouble() < 0.8) StreetTree(nature, colliders, spot, rng);
+                    if (lamp) Lamp(nature, spot, -side * s);
+                    else if (tree) StreetTree(nature, colliders, spot, rng);
                 }
             }
 

@@ -49,6 +49,7 @@ public static partial class LevelBuilder
         foreach (var b in record.boosters) Booster(root, b, record.roadWidth);
         foreach (var f in record.failZones) FailZone(root, f);
         foreach (var s in record.signals) Signal(root, s, half);
+        RouteSigns(root, record, half);
         return root;
     }
 

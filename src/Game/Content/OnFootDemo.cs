@@ -49,6 +49,7 @@ public static partial class OnFootDemo
         var size = new Vector3(240f, 1f, 240f);
         GroundKit.Slab("Ground", size, GroundKit.Checker("Yard", new Color(0.5f, 0.62f, 0.42f),
             new Color(0.62f, 0.6f, 0.56f), new Color(0.5f, 0.5f, 0.48f), size, 8f));
+        GroundKit.Bound(Vector2.Zero, new Vector2(size.X, size.Z), GroundKit.FieldGreen);
     }
 
     /// <summary>Posts of different colours on each side, so a mirror's left and right can be told apart.</summary>

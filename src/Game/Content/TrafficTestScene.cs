@@ -31,6 +31,7 @@ public static class TrafficTestScene
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 300f);
         Draw(ground, Vector3.Zero, new Vector3(400f, 1f, 300f), GroundKit.Grass(new Vector3(400f, 1f, 300f)));
+        GroundKit.Bound(Vector2.Zero, new Vector2(400f, 300f), GroundKit.FieldGreen);
 
         var busRoad = Loop(BusHalfX, BusHalfZ, BusCorner, 2f);
         var carRoad = Loop(CarHalfX, CarHalfZ, CarCorner, 2f);

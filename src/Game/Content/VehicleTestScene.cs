@@ -28,6 +28,7 @@ public static partial class VehicleTestScene
     static void Build(bool scripted)
     {
         Ground(new Vector3(0f, -0.5f, 150f), new Vector3(400f, 1f, 500f), Quaternion.Identity, "Ground");
+        GroundKit.Bound(new Vector2(0f, 150f), new Vector2(400f, 500f), GroundKit.FieldGreen);
 
         // the slope: up at 10 %, a plateau, and down again, on the return straight at x = 60 (driven toward -z;
         // a positive pitch lowers a box's +z end)

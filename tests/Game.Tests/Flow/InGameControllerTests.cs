@@ -80,7 +80,7 @@ public sealed class InGameControllerTests
         var fail = Entity.FindWithTag(RaceTrigger.FailTag)!;
         Teleport(bus, fail.Transform.Position - fail.Transform.Forward * 14f + new Vector3(0f, 0.3f, 0f), fail.Transform.Rotation, 10f);
         f.Host.RunSeconds(2f, 0.02f);
-        Assert.True(f.Game.IsLevelFail);
+        Assert.True(f.Game.IsLevelFail, $"{bus.Transform.Position} {fail.Transform.Position}");
         Assert.Equal("LEVEL FAIL", LevelFailedPage.Obj!.Tittle!.Value);
     }
 
@@ -108,7 +108,7 @@ public sealed class InGameControllerTests
         using var f = new LevelFixture(level: 1);
         var bus = f.Manager._player!;
         var from = bus.Transform.Position + new Vector3(0f, 1.5f, 0f);
-        Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 200f, Physics.AllLayers, QueryTriggers.Ignore));
+        Assert.True(Physics.Raycast(from, Vector3.UnitX, out var hit, 200f, Physics.AllLayers, QueryTriggers.Ignore), "nothing solid beside the start");
         Assert.Equal(Busline.Game.Content.LevelBuilder.SceneryCollidersName, hit.Entity.Name);
         Teleport(bus, new Vector3(hit.Point.X - 12f, bus.Transform.Position.Y + 0.2f, hit.Point.Z), Rot.Euler(0f, 90f, 0f), 8f);
         f.Host.RunSeconds(2f, 0.02f);

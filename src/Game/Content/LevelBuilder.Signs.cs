@@ -1,0 +1,160 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Engine.Rendering;
+
+namespace Busline.Game.Content;
+
+// What tells a driver the way: turn arrows painted in the lane before each corner, chevron boards on the outside of
+// each corner, and the no-entry board on every closed side road.
+public static partial class LevelBuilder
+{
+    static readonly Color SignRed = new(0.85f, 0.1f, 0.08f);
+    static readonly Color SignYellow = new(1f, 0.78f, 0.1f);
+    static readonly Color SignDark = new(0.12f, 0.12f, 0.14f);
+
+    /// <summary>How far past the route's edge a closed side road's barrier stands, clear of the turning line.</summary>
+    public const float ClosedRoadSetBack = 6f;
+
+    /// <summary>Distances before a corner's vertex at which its turn arrows are painted.</summary>
+    static readonly float[] ArrowLeads = { 14f, 40f };
+
+    static void RouteSigns(Entity root, LevelRecord record, float half)
+    {
+        var corners = record.Route;
+        var paint = new MeshBuilder();
+        var boards = new MeshBuilder();
+        for (int i = 1; i + 1 < corners.Count; i++)
+        {
+            var dirIn = Vec.SafeNormalize(corners[i] - corners[i - 1]);
+            var dirOut = Vec.SafeNormalize(corners[i + 1] - corners[i]);
+            float turn = MathF.Sign(Vector3.Cross(dirIn, dirOut).Y); // +1 right, -1 left
+            if (turn == 0f) continue;
+            float legLength = Vector3.Distance(corners[i - 1], corners[i]);
+            var right = new Vector3(dirIn.Z, 0f, -dirIn.X);
+            foreach (float lead in ArrowLeads)
+            {
+                float before = record.cornerRadius + lead;
+                // keep clear of the previous corner's arc
+                if (before + record.cornerRadius + 6f > legLength) continue;
+                TurnArrow(paint, corners[i] - dirIn * before + right * (half * 0.5f), dirIn, right * turn);
+            }
+            // chevrons facing the bus that arrives: above the barrier where a closed road goes on straight, else on
+            // the outside of the corner beyond the pavement
+            var corner = corners[i];
+            bool closedAhead = record.spurs.Any(sp => Vector2.Distance(new Vector2(sp.from[0], sp.from[1]), new Vector2(corner.X, corner.Z)) < 1f);
+            if (closedAhead) ChevronBoard(boards, corner + dirIn * (half + ClosedRoadSetBack - 0.6f), -dirIn, right * turn, 6f, 1.9f);
+            else ChevronBoard(boards, corner + Vec.SafeNormalize(dirIn - dirOut) * 5f, -dirIn, right * turn, 4.8f, 1.6f);
+        }
+        Part(root, "Route arrows", paint);
+        Part(root, "Corner signs", boards);
+    }
+
+    /// <summary>A bent arrow painted flat in the lane: a shaft along the road, bending toward the turn.</summary>
+    static void TurnArrow(MeshBuilder b, Vector3 at, Vector3 forward, Vector3 toTurn)
+    {
+        const float y = 0.055f, w = 0.5f;
+        Plate(b, at - forward * 1.5f, forward, w, 5f, y, WhitePaint);
+        Plate(b, at + forward * 0.75f + toTurn * 1.1f, toTurn, w, 2.2f + w, y, WhitePaint);
+        var tip = at + forward * 0.75f + toTurn * 3.6f;
+        var baseCentre = at + forward * 0.75f + toTurn * 2.3f;
+        int a = b.Vertex(tip with { Y = y }, Vec.Up, Vector2.Zero);
+        int c = b.Vertex((baseCentre + forward * 1f) with { Y = y }, Vec.Up, Vector2.Zero);
+        int d = b.Vertex((baseCentre - forward * 1f) with { Y = y }, Vec.Up, Vector2.Zero);
+        b.Triangle(a, c, d, Vec.Up);
+    }
+
+    /// <summary>
+    /// An upright board on two posts, its face toward <paramref name="facing"/>, carrying three chevrons that point
+    /// along <paramref name="pointing"/>.
+    /// </summary>
+    static void ChevronBoard(MeshBuilder b, Vector3 foot, Vector3 facing, Vector3 pointing, float width, float bottom)
+    {
+        const float height = 1.3f, depth = 0.12f;
+        var side = Vec.SafeNormalize(pointing);
+        var centre = foot + new Vector3(0f, bottom + height * 0.5f, 0f);
+        b.Color = SignDark;
+        foreach (float s in new[] { -0.35f, 0.35f })
+            PostAt(b, foot + side * (width * s), bottom + height);
+        // the board, then the chevrons a little in front of it
+        b.Color = SignDark;
+        Slab(b, centre, facing, side, width, height, depth);
+        b.Color = SignYellow;
+        var face = centre + facing * (depth * 0.5f + 0.01f);
+        for (int k = -1; k <= 1; k++)
+        {
+            var c = face + side * (k * width * 0.28f);
+            Chevron(b, c, facing, side, height * 0.8f);
+        }
+    }
+
+    /// <summary>A chevron "&gt;" drawn on a board, its point toward <paramref name="side"/>.</summary>
+    static void Chevron(MeshBuilder b, Vector3 centre, Vector3 facing, Vector3 side, float size)
+    {
+        float h = size * 0.5f, t = size * 0.22f, reach = size * 0.35f;
+        // two slanted strokes meeting at the point
+        foreach (float up in new[] { 1f, -1f })
+        {
+            var outer = centre - side * reach + Vec.Up * (h * up);
+            var tip = centre + side * reach;
+            b.Quad(outer, outer + side * t, tip + side * t, tip, facing);
+        }
+    }
+
+    /// <summary>The closed road's signs: a red disc with a white bar on a post beside the barrier, facing the junction.</summary>
+    static void NoEntrySign(MeshBuilder b, Vector3 foot, Vector3 facing)
+    {
+        const float radius = 0.75f, top = 2.9f;
+        var side = Vec.SafeNormalize(new Vector3(facing.Z, 0f, -facing.X));
+        b.Color = SignDark;
+        PostAt(b, foot, top);
+        var centre = foot + new Vector3(0f, top, 0f) + facing * 0.08f;
+        b.Color = Color.White;
+        Disc(b, centre, facing, side, radius + 0.08f);
+        b.Color = SignRed;
+        Disc(b, centre + facing * 0.01f, facing, side, radius);
+        b.Color = Color.White;
+        var barCentre = centre + facing * 0.02f;
+        b.Quad(barCentre - side * 0.55f - Vec.Up * 0.14f, barCentre + side * 0.55f - Vec.Up * 0.14f,
+            barCentre + side * 0.55f + Vec.Up * 0.14f, barCentre - side * 0.55f + Vec.Up * 0.14f, facing);
+    }
+
+    static void Disc(MeshBuilder b, Vector3 centre, Vector3 facing, Vector3 side, float radius, int segments = 20)
+    {
+        int c = b.Vertex(centre, facing, Vector2.Zero);
+        int first = -1, prev = -1;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            int v = b.Vertex(centre + (side * MathF.Cos(a) + Vec.Up * MathF.Sin(a)) * radius, facing, Vector2.Zero);
+            if (prev >= 0) b.Triangle(c, prev, v, facing);
+            else first = v;
+            prev = v;
+        }
+        b.Triangle(c, prev, first, facing);
+    }
+
+    static void PostAt(MeshBuilder b, Vector3 foot, float height) =>
+        b.Box(foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.12f, height, 0.12f));
+
+    /// <summary>A thin upright box: <paramref name="width"/> along <paramref name="side"/>, its face toward <paramref name="facing"/>.</summary>
+    static void Slab(MeshBuilder b, Vector3 centre, Vector3 facing, Vector3 side, float width, float height, float depth)
+    {
+        var w = side * (width * 0.5f);
+        var h = Vec.Up * (height * 0.5f);
+        var f = facing * (depth * 0.5f);
+        b.Quad(centre + f - w - h, centre + f + w - h, centre + f + w + h, centre + f - w + h, facing);
+        b.Quad(centre - f - w - h, centre - f + w - h, centre - f + w + h, centre - f - w + h, -facing);
+        b.Quad(centre - f - w + h, centre + f - w + h, centre + f + w + h, centre - f + w + h, Vec.Up);
+        b.Quad(centre - f - w - h, centre - f - w + h, centre + f - w + h, centre + f - w - h, -side);
+        b.Quad(centre - f + w - h, centre - f + w + h, centre + f + w + h, centre + f + w - h, side);
+    }
+
+    static void Part(Entity root, string name, MeshBuilder b)
+    {
+        if (b.VertexCount == 0) return;
+        var e = new Entity(name, root.Transform);
+        var r = e.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh(name);
+        r.Material = new Material(Color.White, name);
+    }
+}
