@@ -62,7 +62,7 @@ public sealed class FallGuard : Component
     static void PutBack(VehicleController bus, Vector3 home, Quaternion turn)
     {
         Log.Info($"{bus.Entity.Name} left the world and is put back where it started");
-        bus.Transform.SetPositionAndRotation(home + new Vector3(0f, 0.3f, 0f), turn);
+        bus.Transform.SetPositionAndRotation(home + new Vector3(0f, 0.1f, 0f), turn);
         if (bus.rigid is { IsAlive: true } body)
         {
             body.Velocity = Vector3.Zero;

@@ -55,6 +55,41 @@ public sealed class LevelContentTests
         }
     }
 
+    [Fact]
+    public void Every_closed_road_is_barred_at_its_mouth_clear_of_the_turn_in_sight_from_60_m_and_every_corner_is_signed()
+    {
+        for (int n = 1; n <= GameplayScene.LevelCount; n++)
+        {
+            using var host = new EngineHost(new MemoryPrefsStore());
+            var record = LevelRecord.Load(n);
+            var level = LevelBuilder.Build(record, n);
+            host.Step(0.02f);
+            var route = new LevelRoute(record.Route, record.cornerRadius);
+            float half = record.roadWidth * 0.5f;
+            var zones = Entity.FindAllWithTag(RaceTrigger.FailTag);
+            Assert.Equal(record.spurs.Length, zones.Count);
+            foreach (var spur in record.spurs)
+            {
+                var mouth = new Vector3(spur.from[0], 0f, spur.from[1]);
+                var along = Vector3.Normalize(new Vector3(spur.to[0], 0f, spur.to[1]) - mouth);
+                var zone = zones.OrderBy(z => Vector3.Distance(z.Transform.Position, mouth)).First();
+                var box = zone.GetComponent<BoxCollider>()!;
+                var nearFace = zone.Transform.Position - along * (box.Size.Z * 0.5f);
+                // across the side road just past the junction, and off the asphalt the bus turns on
+                Assert.InRange(Vector3.Distance(nearFace, mouth), half + 2f, half + 12f);
+                Assert.True(route.DistanceTo(nearFace) > half + 2f, $"level {n}: the barrier at {nearFace} stands on the turning road");
+                // a driver 60 m short of the junction sees it down the road: nothing solid in between
+                var eye = mouth - along * 60f + new Vector3(0f, 3f, 0f);
+                var board = nearFace + new Vector3(0f, 1.1f, 0f);
+                Assert.False(Physics.Raycast(eye, Vector3.Normalize(board - eye), out var hit, Vector3.Distance(eye, board), Physics.AllLayers, QueryTriggers.Ignore),
+                    $"level {n}: {hit.Entity?.Name} hides the closed road at {mouth}");
+            }
+            Assert.NotNull(Entity.Find("Route arrows"));
+            Assert.NotNull(Entity.Find("Corner signs"));
+            GC.KeepAlive(level);
+        }
+    }
+
     [Theory]
     [InlineData("{ \"path\": [[0, 0]] }")]
     [InlineData("{ \"path\": [[0, \"x\"], [0, 10]] }")]
