@@ -39,8 +39,8 @@ sealed class GameFixture : IDisposable
 
     public static int Coins => ProgressStore.GET_COINS();
     public static int Level => Prefs.GetInt(ProgressStore.LEVELS_UNLOCK);
-    /// <summary>The buses owned, as indices.</summary>
-    public static int[] Owned => Enumerable.Range(0, ProgressStore.BusCount).Where(ProgressStore.IsBusOwned).ToArray();
+    /// <summary>The buses owned, as indices; the first bus costs nothing and is always one of them.</summary>
+    public static int[] Owned => Enumerable.Range(0, ProgressStore.BusCount).Where(i => i == 0 || ProgressStore.IsBusOwned(i)).ToArray();
 
     /// <summary>Presses the one button of that name on screen and runs a frame.</summary>
     public void Press(string name)
@@ -110,18 +110,24 @@ sealed class GameFixture : IDisposable
         return false;
     }
 
-    /// <summary>Puts the player's bus just before the finish and lets it roll through.</summary>
-    public void DriveThroughFinish()
+    /// <summary>Puts the player's bus (or the race opponent) just before the finish and lets it roll through.</summary>
+    public void DriveThroughFinish(bool opponent = false)
     {
         if (!WaitForNewRun(null)) throw new InvalidOperationException("no run with a bus and a finish");
-        var bus = LevelManager.Obj!._player!;
+        var manager = LevelManager.Obj!;
         var finish = Entity.FindWithTag(RaceTrigger.FinishTag)!;
-        bus.Transform.SetPositionAndRotation(finish.Transform.Position - finish.Transform.Forward * 8f + new Vector3(0f, 0.3f, 0f), finish.Transform.Rotation);
-        var body = bus.GetComponent<Rigidbody>()!;
-        body.Velocity = bus.Transform.Forward * 10f;
-        body.AngularVelocity = Vector3.Zero;
+        RollInto(opponent ? manager._ai[0]! : manager._player!, finish, 8f);
         Seconds(2f);
         CloseInterstitial();
+    }
+
+    /// <summary>Puts a vehicle a few metres before a volume, heading into it at 10 m/s.</summary>
+    public static void RollInto(Entity vehicle, Entity volume, float metres)
+    {
+        vehicle.Transform.SetPositionAndRotation(volume.Transform.Position - volume.Transform.Forward * metres + new Vector3(0f, 0.3f, 0f), volume.Transform.Rotation);
+        var body = vehicle.GetComponent<Rigidbody>()!;
+        body.Velocity = vehicle.Transform.Forward * 10f;
+        body.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>Closes the interstitial on screen, if one is, as soon as its close button shows.</summary>
