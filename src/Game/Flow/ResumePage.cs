@@ -33,14 +33,14 @@ public sealed class ResumePage : Component
     protected override void OnCreate()
     {
         Obj = this;
-        MonetizationHooks.ResumeSecondChance = ResumeNow;
+        MonetizationHooks.ResumeSecondChance = ResumeFromReward;
         Close();
     }
 
     protected override void OnDestroy()
     {
         if (Obj == this) Obj = null;
-        if (MonetizationHooks.ResumeSecondChance == (Action)ResumeNow) MonetizationHooks.ResumeSecondChance = null;
+        if (MonetizationHooks.ResumeSecondChance == (Action)ResumeFromReward) MonetizationHooks.ResumeSecondChance = null;
     }
 
     /// <summary>Opens the offer; while it is open a second opening does nothing (the bar drains at one pace).</summary>
@@ -85,6 +85,13 @@ public sealed class ResumePage : Component
         if (!IsOpen) { Log.Info("------a video result for a closed second chance; nothing done"); return; }
         if (!result) { CloseBtn(); return; }
         CancelInvoke(nameof(StartCountDown));
+        ResumeNow();
+    }
+
+    /// <summary>A reward of kind Resume: the second chance while it is offered; a reward arriving later does nothing.</summary>
+    public void ResumeFromReward()
+    {
+        if (!IsOpen) { Log.Info("------a resume reward for a closed second chance; nothing done"); return; }
         ResumeNow();
     }
 
