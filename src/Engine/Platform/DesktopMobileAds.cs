@@ -54,15 +54,23 @@ public sealed class DesktopMobileAds : IMobileAds
         EnsureTick();
     }
 
+    /// <summary>Shows the loaded rewarded video. A showing it refuses (nothing loaded, another advert up) is closed at once, unearned.</summary>
     public void ShowRewarded()
     {
-        if (!IsRewardedLoaded) { Log.Warning("rewarded video shown before it loaded"); return; }
-        IsRewardedLoaded = false;
-        AdOverlay.Show(AdOverlayKind.Video, "Rewarded video", _settings.videoSeconds, _settings.skipAfterSeconds, outcome =>
+        if (!IsRewardedLoaded)
+        {
+            Log.Warning("rewarded video shown before it loaded");
+            Worker.Raise(RewardedClosed);
+            return;
+        }
+        bool shown = AdOverlay.Show(AdOverlayKind.Video, "Rewarded video", _settings.videoSeconds, _settings.skipAfterSeconds, outcome =>
         {
             if (outcome == AdOverlayOutcome.Watched) Worker.Raise(RewardedEarned);
             Worker.Raise(RewardedClosed);
         });
+        // a refused showing keeps its loaded video for the next request
+        if (shown) IsRewardedLoaded = false;
+        else Worker.Raise(RewardedClosed);
     }
 
     public void CreateBanner(string adUnitId, BannerSpot spot) { _bannerUnit = adUnitId ?? ""; _bannerLoaded = false; BannerVisible = false; }

@@ -2,7 +2,7 @@ using Busline.Engine.Core;
 
 namespace Busline.Game.Flow;
 
-/// <summary>The race stake page: three stakes, paid from the wallet at once, lead to the bus showroom.</summary>
+/// <summary>The race stake page: three stakes, paid from the wallet at once (see <see cref="RaceStake"/>), lead to the bus showroom.</summary>
 public sealed class BetModePage : MenuPage
 {
     public int BronzeAmount = 500;
@@ -33,9 +33,8 @@ public sealed class BetModePage : MenuPage
     void Stake(int amount)
     {
         // a stake the wallet cannot pay is ignored
-        if (!ProgressStore.CHECK_AND_DEDUCTCOINS(amount)) return;
+        if (!RaceStake.Pay(amount)) return;
         Close();
         MenuPageManager.Obj?.ShowUpgrade();
-        BetAmount = amount;
     }
 }

@@ -148,8 +148,7 @@ public sealed class BusSelectPage : MenuPage
             return;
         }
         // too few coins: nothing happens
-        if (!ProgressStore.CHECK_AND_DEDUCTCOINS(ProgressStore.BikeCost[CurrentIndex])) return;
-        Prefs.SetString(ProgressStore.BikeUnlock[CurrentIndex], ProgressStore.Unlocked);
+        if (!ProgressStore.BuyBus(CurrentIndex)) return;
         ShowCurrentBus();
     }
 
@@ -161,16 +160,25 @@ public sealed class BusSelectPage : MenuPage
         Close();
     }
 
-    /// <summary>Shares the game and unlocks the bus on show a little later, whatever the share's outcome.</summary>
+    /// <summary>
+    /// Shares the game and a little later unlocks the bus that was on show when the button was pressed, whatever the
+    /// share's outcome and whichever bus shows by then.
+    /// </summary>
     public void ShareToUnlock()
     {
-        Invoke(nameof(UnlockBus), ShareUnlockDelay, UnlockBus);
+        int bus = CurrentIndex;
+        Invoke(nameof(UnlockBus), ShareUnlockDelay, () => UnlockBus(bus));
         Ads?.FacebookShare(0);
     }
 
-    public void UnlockBus()
+    /// <summary>Unlocks the bus on show.</summary>
+    public void UnlockBus() => UnlockBus(CurrentIndex);
+
+    /// <summary>Unlocks bus <paramref name="index"/> and refreshes the bus on show.</summary>
+    public void UnlockBus(int index)
     {
-        Prefs.SetString(ProgressStore.BikeUnlock[CurrentIndex], ProgressStore.Unlocked);
+        if (!ProgressStore.IsBusIndex(index)) return;
+        Prefs.SetString(ProgressStore.BikeUnlock[index], ProgressStore.Unlocked);
         ShowCurrentBus();
     }
 

@@ -35,6 +35,8 @@ public sealed class GameplayController : Component
     public bool IsLevelComplete;
     public bool isGamePaused;
     public bool isAiReached;
+    /// <summary>The stake this race was entered with, until the result pays it out; 0 in single-player.</summary>
+    public int RaceStakePaid;
     public int min;
     public int sec;
     /// <summary>The timer display; its parent is the timer's frame.</summary>
@@ -60,6 +62,7 @@ public sealed class GameplayController : Component
     protected override void OnStart()
     {
         IsLevelFail = false; IsLevelComplete = false; isGamePaused = false; isAiReached = false;
+        RaceStakePaid = Menu.isSinglePlayer ? 0 : RaceStake.TakeForRace();
         int level = LevelSelectPage.CurrentLevel;
         if (level >= 1 && level <= LevelTimer.Length) GameTimer = LevelTimer[level - 1];
         else
@@ -104,27 +107,28 @@ public sealed class GameplayController : Component
             GameplayTimer.Value = min.ToString("00", CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Freezes play and offers the second chance.</summary>
+    /// <summary>Freezes play and offers the second chance; nothing happens while it is already offered.</summary>
     public void ShowResumePage()
     {
+        if (_resumepage is { IsOpen: true }) return;
         if (Obj != null) Obj.isGamePaused = true;
         Time.TimeScale = 0f;
         _resumepage?.Open();
     }
 
-    /// <summary>Completes the run (unless it already failed) and shows the result with the publisher's interstitial.</summary>
+    /// <summary>Completes the run (unless it already failed or completed) and shows the result with the publisher's interstitial.</summary>
     public void ShowLevelComplete()
     {
-        if (IsLevelFail) return;
+        if (IsLevelFail || IsLevelComplete) return;
         IsLevelComplete = true;
         _levelComplete?.Open();
         KavroSdk.Instance?.ShowInterstitial();
     }
 
-    /// <summary>Fails the run (unless it is already complete) and shows the failure page.</summary>
+    /// <summary>Fails the run (unless it already completed or failed) and shows the failure page.</summary>
     public void ShowLevelFail()
     {
-        if (IsLevelComplete) return;
+        if (IsLevelComplete || IsLevelFail) return;
         IsLevelFail = true;
         _levelfial?.Open();
     }

@@ -27,6 +27,9 @@ public sealed class LevelCompletePage : Component
     public Entity? Strip1, Strip2, Strip3;
     public Entity? position;
 
+    // the run's score, coins, unlock or race payout are booked once, however often the page opens
+    bool _booked;
+
     static LevelCompletePage() => EngineStatics.OnReset(() => { Obj = null; IsPlayerFirst = false; IsAiFirst = false; });
 
     protected override void OnCreate()
@@ -59,11 +62,14 @@ public sealed class LevelCompletePage : Component
             Show(LevelScore_Txt, score);
             Show(RaceReward_Txt, bonus);
             Show(CoinsEarn_Txt, coins);
-            long total = (long)Math.Max(0, Prefs.GetInt(TotalScoreKey)) + score + bonus;
-            Prefs.SetInt(TotalScoreKey, (int)Math.Min(int.MaxValue, total));
-            ProgressStore.ADDCOINS(coins);
-            if (level >= Prefs.GetInt(ProgressStore.LEVELS_UNLOCK, 1))
-                Prefs.SetInt(ProgressStore.LEVELS_UNLOCK, Prefs.GetInt(ProgressStore.LEVELS_UNLOCK, 1) + 1);
+            Book(() =>
+            {
+                long total = (long)Math.Max(0, Prefs.GetInt(TotalScoreKey)) + score + bonus;
+                Prefs.SetInt(TotalScoreKey, (int)Math.Min(int.MaxValue, total));
+                ProgressStore.ADDCOINS(coins);
+                if (level >= Prefs.GetInt(ProgressStore.LEVELS_UNLOCK, 1))
+                    Prefs.SetInt(ProgressStore.LEVELS_UNLOCK, Prefs.GetInt(ProgressStore.LEVELS_UNLOCK, 1) + 1);
+            });
         }
         else
         {
@@ -74,7 +80,13 @@ public sealed class LevelCompletePage : Component
                 if (LevelPosition_Txt != null) LevelPosition_Txt.Value = "1";
                 if (Tittle != null) Tittle.Value = "RACE WIN";
                 Congrats?.SetActive(true);
-                ProgressStore.ADDCOINS((int)Math.Min(int.MaxValue, 2L * Math.Max(0, BetModePage.BetAmount)));
+                // the pot is twice the stake this race was entered with; a race entered without one wins nothing
+                Book(() =>
+                {
+                    int stake = 0;
+                    if (GameplayController.Obj is { } game) (stake, game.RaceStakePaid) = (game.RaceStakePaid, 0);
+                    if (stake > 0) ProgressStore.ADDCOINS((int)Math.Min(int.MaxValue, 2L * stake));
+                });
             }
             else
             {
@@ -94,6 +106,14 @@ public sealed class LevelCompletePage : Component
 
     public void Close() => Entity.SetActive(false);
 
+    // every key of the booking is written together: after a crash all of them are there or none
+    void Book(Action booking)
+    {
+        if (_booked) { Log.Info("------the result of this run is already booked"); return; }
+        _booked = true;
+        Prefs.Batch(booking);
+    }
+
     /// <summary>On to level selection (single-player) or the stake page (race mode).</summary>
     public void Next()
     {
@@ -101,8 +121,12 @@ public sealed class LevelCompletePage : Component
         Leave("Menu");
     }
 
-    /// <summary>The same level again.</summary>
-    public void Retry() => Leave(BusSelectPage.Obj.snm.LevelName);
+    /// <summary>The same level again; a race again only for its stake paid again (nothing happens when it cannot be).</summary>
+    public void Retry()
+    {
+        if (!Menu.isSinglePlayer && !RaceStake.PayForNextRace()) return;
+        Leave(BusSelectPage.Obj.snm.LevelName);
+    }
 
     /// <summary>Back to the main menu.</summary>
     public void Home() => Leave("Menu");

@@ -42,9 +42,13 @@ public sealed class Menu : MenuPage
     /// <summary>The second single-player button; the same as <see cref="SinglePlayer"/>.</summary>
     public void TimeTrail() => SinglePlayer();
 
-    /// <summary>The race mode: straight to the bus showroom with the last stake.</summary>
+    /// <summary>
+    /// The race mode straight to the bus showroom with the last stake, which is paid again unless a stake paid for the
+    /// coming race is still held; when the wallet cannot cover it nothing happens.
+    /// </summary>
     public void MultiPlayer()
     {
+        if (!RaceStake.PayForNextRace()) return;
         isSinglePlayer = false;
         _upgradepage?.Open();
         Close();

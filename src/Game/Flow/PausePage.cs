@@ -54,7 +54,12 @@ public sealed class PausePage : Component
         Close();
     }
 
-    public void Retry() => Leave(BusSelectPage.Obj.snm.LevelName);
+    /// <summary>The same level again; a race again only for its stake paid again (nothing happens when it cannot be).</summary>
+    public void Retry()
+    {
+        if (!Menu.isSinglePlayer && !RaceStake.PayForNextRace()) return;
+        Leave(BusSelectPage.Obj.snm.LevelName);
+    }
 
     public void Home() => Leave("Menu");
 

@@ -6,10 +6,15 @@ namespace Busline.Game.Flow;
 
 /// <summary>
 /// The game's progress in the preferences: key names, the coin wallet, bus prices and bus ownership keys.
-/// Every change is written the moment it is made.
+/// Every change is written the moment it is made; a player action that changes several keys writes them together.
 /// </summary>
 public static class ProgressStore
 {
+    // keys whose damaged value was already reported in this run: a counter reads the wallet every frame
+    static readonly HashSet<string> Reported = new();
+
+    static ProgressStore() => EngineStatics.OnReset(() => { lock (Reported) Reported.Clear(); });
+
     /// <summary>Key of the coin wallet.</summary>
     public const string KEY_COINS = "STORECOINS";
     /// <summary>Key of the highest unlocked single-player level.</summary>
@@ -50,10 +55,17 @@ public static class ProgressStore
         int coins = Prefs.GetInt(KEY_COINS);
         if (coins < 0)
         {
-            Log.Warning(Invariant($"coin wallet holds {coins}; read as 0"));
+            WarnOnce(KEY_COINS, Invariant($"coin wallet holds {coins}; read as 0"));
             return 0;
         }
         return coins;
+    }
+
+    /// <summary>Logs a warning about a damaged value the first time it is met in this run of the game.</summary>
+    internal static void WarnOnce(string key, string message)
+    {
+        lock (Reported) if (!Reported.Add(key)) return;
+        Log.Warning(message);
     }
 
     /// <summary>Writes the wallet; a negative amount is refused.</summary>
@@ -79,6 +91,22 @@ public static class ProgressStore
         if (wallet < coins) return false;
         SET_COINS(wallet - coins);
         return true;
+    }
+
+    /// <summary>
+    /// Buys bus <paramref name="index"/>: its price leaves the wallet and its key becomes "Unlock" in one write, so a
+    /// crash leaves either both or neither. False (nothing changes) when the wallet is short or the bus is owned.
+    /// </summary>
+    public static bool BuyBus(int index)
+    {
+        if (!IsBusIndex(index) || IsBusOwned(index)) return false;
+        bool paid = false;
+        Prefs.Batch(() =>
+        {
+            paid = CHECK_AND_DEDUCTCOINS(BikeCost[index]);
+            if (paid) Prefs.SetString(BikeUnlock[index], Unlocked);
+        });
+        return paid;
     }
 
     /// <summary>Whether bus <paramref name="index"/> is owned (its key holds "Unlock").</summary>

@@ -40,6 +40,8 @@ public sealed class RaceTrigger : Component
         var otherTag = other.Entity.Tag;
         Log.Info(Tag + "..." + otherTag);
         var game = GameplayController.Obj;
+        // while play is frozen (paused, second chance, result shown) a bus still drifting decides nothing
+        if (GameplayController.PlayFrozen && Tag is FinishTag or BoosterTag or FailTag) return;
         switch (Tag)
         {
             case FinishTag when otherTag == PlayerTag:

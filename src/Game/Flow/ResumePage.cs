@@ -24,24 +24,31 @@ public sealed class ResumePage : Component
     /// <summary>Period of the bar's tick in seconds of game time.</summary>
     public const float TickPeriod = 0.01f;
     float _lastTick;
+    // each opening is one offer; a video answer counts only for the offer that asked and while it is open
+    int _offer;
+    int _videoOffer = -1;
 
     static ResumePage() => EngineStatics.OnReset(() => Obj = null);
 
     protected override void OnCreate()
     {
         Obj = this;
-        MonetizationHooks.ResumeSecondChance = ResumeNow;
+        MonetizationHooks.ResumeSecondChance = ResumeFromReward;
         Close();
     }
 
     protected override void OnDestroy()
     {
         if (Obj == this) Obj = null;
-        if (MonetizationHooks.ResumeSecondChance == (Action)ResumeNow) MonetizationHooks.ResumeSecondChance = null;
+        if (MonetizationHooks.ResumeSecondChance == (Action)ResumeFromReward) MonetizationHooks.ResumeSecondChance = null;
     }
 
+    /// <summary>Opens the offer; while it is open a second opening does nothing (the bar drains at one pace).</summary>
     public void Open()
     {
+        if (IsOpen) { Log.Info("------the second chance is already offered"); return; }
+        _offer++;
+        _videoOffer = -1;
         Entity.SetActive(true);
         Time.TimeScale = 1f;
         _lastTick = Time.TimeSinceStart - TickPeriod;
@@ -51,20 +58,40 @@ public sealed class ResumePage : Component
         AdManager.instance?.RunActions(PageType.PreLF, LevelSelectPage.CurrentLevel, 0);
     }
 
-    /// <summary>Asks for a rewarded video; its result decides the second chance.</summary>
+    /// <summary>Whether the offer is on screen.</summary>
+    public bool IsOpen => IsAlive && Entity.ActiveSelf;
+
+    /// <summary>Asks for a rewarded video; its result decides the second chance. One video per offer at a time.</summary>
     public void WatchVideo()
     {
-        if (AdManager.instance is not { IsAlive: true } ads) return;
-        ads.ShowRewardVideoWithCallback(VideoResult);
+        if (AdManager.instance is not { IsAlive: true } ads || !IsOpen) return;
+        if (_videoOffer == _offer) { Log.Info("------a video for this offer is already on its way"); return; }
+        int offer = _videoOffer = _offer;
+        ads.ShowRewardVideoWithCallback(watched => OfferVideoResult(offer, watched));
     }
 
-    /// <summary>The video's outcome: watched to the end resumes, anything else fails the level.</summary>
+    void OfferVideoResult(int offer, bool watched)
+    {
+        // an answer for an earlier offer has nothing to act on, even when a later one is open
+        if (offer != _offer) { Log.Info("------a video result for an earlier second chance; nothing done"); return; }
+        _videoOffer = -1;
+        VideoResult(watched);
+    }
+
+    /// <summary>The video's outcome while the offer is open: watched to the end resumes, anything else fails the level.</summary>
     public void VideoResult(bool result)
     {
-        // a late answer after the scene was left has nothing to act on
-        if (!IsAlive) return;
+        // a late answer after the page closed (or the scene was left) has nothing to act on
+        if (!IsOpen) { Log.Info("------a video result for a closed second chance; nothing done"); return; }
         if (!result) { CloseBtn(); return; }
         CancelInvoke(nameof(StartCountDown));
+        ResumeNow();
+    }
+
+    /// <summary>A reward of kind Resume: the second chance while it is offered; a reward arriving later does nothing.</summary>
+    public void ResumeFromReward()
+    {
+        if (!IsOpen) { Log.Info("------a resume reward for a closed second chance; nothing done"); return; }
         ResumeNow();
     }
 

@@ -331,10 +331,14 @@ public sealed class AdManager : Component
 
     // ---- rewarded video
 
-    /// <summary>Plays a rewarded video whose reward (coins of a kind) the dispatcher grants when it is watched.</summary>
+    /// <summary>
+    /// Plays a rewarded video whose reward (coins of a kind) the dispatcher grants when it is watched. While another
+    /// video is showing or pending the request is refused: it is not watched and pays nothing.
+    /// </summary>
     public void ShowRewardVideo(int coins, RewardType type)
     {
         Log.Info("------------ ShowRewardVideo Ad ----------- AdIndexAtVideoRAdsList=" + Inv(AdIndexAtVideoRAdsList));
+        if (RefusedWhileBusy(null)) return;
         VideoRewardCoins = coins;
         VideoRewardType = type;
         RewardSuccessEvent = null;
@@ -343,14 +347,30 @@ public sealed class AdManager : Component
         PlayVideo();
     }
 
-    /// <summary>Plays a rewarded video whose one result goes to the callback (true when watched to the end).</summary>
+    /// <summary>
+    /// Plays a rewarded video whose one result goes to the callback (true when watched to the end). While another
+    /// video is showing or pending the request is refused and the callback is answered "not watched" at once.
+    /// </summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
         Log.Info("------------ ShowRewardVideoWithCallback Ad ----------- AdIndexAtVideoRAdsList=" + Inv(AdIndexAtVideoRAdsList));
+        if (RefusedWhileBusy(SuccessCallback)) return;
         RewardSuccessEvent = SuccessCallback;
         _callbackOwner = OwnerOf(SuccessCallback);
         _pending = SuccessCallback == null ? Pending.None : Pending.Callback;
         PlayVideo();
+    }
+
+    /// <summary>Whether a rewarded video is showing or waiting for its result.</summary>
+    public bool IsVideoPending => _pending != Pending.None;
+
+    // one answer per request: a second request must neither replace the first nor go unanswered
+    bool RefusedWhileBusy(RewardVideoCallback? callback)
+    {
+        if (!IsVideoPending) return false;
+        Log.Info("------- a rewarded video is already on its way; this request is refused");
+        if (callback != null) MainThread.Post(() => callback(false));
+        return true;
     }
 
     void PlayVideo()

@@ -13,6 +13,8 @@ public sealed class RewardPopup : Component
     public Entity? CloseBtn;
     public Text? Desc;
     public Text? RewardDesc;
+    /// <summary>Caption of the watch-another-video button: the coins another video pays.</summary>
+    public Text? WatchAgainText;
 
     static RewardPopup() => EngineStatics.OnReset(() => instance = null);
 
@@ -45,21 +47,26 @@ public sealed class RewardPopup : Component
         Entity.SetActive(true);
         if (Desc != null && ThankYouLine(rewardType) is { } line) Desc.Value = line;
         if (RewardDesc != null) RewardDesc.Value = "Your reward " + Coins.ToString(CultureInfo.InvariantCulture) + " Coins";
+        // the figure on the button is the controller's, the same one the next video pays
+        if (WatchAgainText != null && AdManager.instance is { IsAlive: true } ads) WatchAgainText.Value = WatchAgainCaption(ads.RewardToWatchAnotherVideo);
         if (PopUp != null) PopupKit.Enter(PopUp);
         if (CloseBtn != null) PopupKit.GrowIn(CloseBtn, 0.5f, 2.5f);
     }
 
     public void Close() => Entity.SetActive(false);
 
+    /// <summary>Caption of the watch-another-video button for a reward of <paramref name="coins"/>.</summary>
+    public static string WatchAgainCaption(int coins) => "Watch again +" + coins.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Another video for more coins; the popup closes only when it was watched.</summary>
     public void WatchVideoClick()
     {
         var ads = AdManager.instance;
         if (ads == null) { Log.Warning("no advertising controller for the video"); return; }
+        int n = ads.RewardToWatchAnotherVideo;
         ads.ShowRewardVideoWithCallback(rewarded =>
         {
             if (!rewarded) return;
-            int n = ads.RewardToWatchAnotherVideo;
             if (RewardDispatcher.instance is { IsAlive: true } d) d.AddCoins(n, RewardDescType.WatchVideo, RewardType.WatchVideoAgain);
             string count = n.ToString(CultureInfo.InvariantCulture);
             ads.ShowToast(count + " coins added successfully");
@@ -82,9 +89,10 @@ public sealed class RewardPopup : Component
         p.Desc.Bold = true;
         p.RewardDesc = PopupKit.Body(panel, "RewardDesc", "", new Vector2(560f, 50f), new Vector2(0f, -45f), 32f);
         p.RewardDesc.Color = PopupKit.Gold;
-        var watch = PopupKit.Button(panel, "WatchVideoBtn", "Watch again +" + anotherVideoCoins.ToString(CultureInfo.InvariantCulture),
+        var watch = PopupKit.Button(panel, "WatchVideoBtn", WatchAgainCaption(anotherVideoCoins),
             new Vector2(380f, 84f), PopupKit.Blue, new Vector2(0f, -140f), IconKind.Play);
         watch.OnClick.AddListener(p.WatchVideoClick);
+        p.WatchAgainText = watch.Entity.FindChild("Text")!.GetComponent<Text>();
         var close = PopupKit.CloseButton(panel, size);
         close.OnClick.AddListener(p.Close);
         p.PopUp = panel; p.CloseBtn = close.Entity;

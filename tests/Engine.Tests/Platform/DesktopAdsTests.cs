@@ -48,6 +48,26 @@ public sealed class DesktopAdsTests
     }
 
     [Fact]
+    public void A_rewarded_showing_it_refuses_is_answered_closed_unearned_and_a_loaded_video_stays_loaded()
+    {
+        Log.Echo = false;
+        using var host = new EngineHost();
+        var ads = new DesktopMobileAds(new AdSimulationSettings { loadSeconds = 0f, videoSeconds = 1f, skipAfterSeconds = 0.5f });
+        var events = new List<string>();
+        ads.RewardedEarned += () => events.Add("earned");
+        ads.RewardedClosed += () => events.Add("closed");
+        ads.ShowRewarded(); // nothing loaded yet
+        Assert.Equal(new[] { "closed" }, events);
+
+        ads.LoadRewarded("unit");
+        host.Step(1f / 60f);
+        Assert.True(AdOverlay.Show(AdOverlayKind.Interstitial, "Advertisement", 0f, 0f, _ => { }));
+        ads.ShowRewarded(); // another advert is up
+        Assert.Equal(new[] { "closed", "closed" }, events);
+        Assert.True(ads.IsRewardedLoaded);
+    }
+
+    [Fact]
     public void The_video_placement_is_ready_after_its_delay_and_again_after_a_showing()
     {
         Log.Echo = false;

@@ -62,7 +62,8 @@ public sealed class MenuPageTests
     [InlineData("Race Button", false)]
     public void Mode_buttons_set_the_mode_and_lead_on(string button, bool singlePlayer)
     {
-        using var f = new MenuFixture();
+        // the race button pays the last stake (500 at first)
+        using var f = new MenuFixture(() => Prefs.SetInt(ProgressStore.KEY_COINS, 500));
         Menu.isSinglePlayer = !singlePlayer;
         f.Press(f.Menu, button);
         Assert.Equal(singlePlayer, Menu.isSinglePlayer);

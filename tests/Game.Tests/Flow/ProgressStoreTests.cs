@@ -73,6 +73,25 @@ public sealed class ProgressStoreTests
         Assert.Equal(75, ProgressStore.GET_COINS());
     }
 
+    [Fact]
+    public void A_damaged_wallet_or_stake_warns_once_per_key_in_a_run_while_the_counter_reads_it_every_frame()
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            using var f = new MenuFixture(() =>
+            {
+                Prefs.SetInt(ProgressStore.KEY_COINS, -40);
+                Prefs.SetInt(RaceStake.HeldKey, -5);
+            });
+            f.Frames(60);
+            Assert.Equal(0, RaceStake.Held);
+            Assert.Equal(0, RaceStake.Held);
+            Assert.Equal("0", CoinCounterText.instance!.Coinstext!.Value);
+            Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text == "coin wallet holds -40; read as 0"));
+            Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Text == "race stake holds -5; read as none"));
+        }
+    }
+
     [Theory]
     [InlineData(0, "Bike1", 0)]
     [InlineData(1, "Bike2", 5000)]

@@ -30,17 +30,17 @@ public sealed class ResultPagesTests
     [Fact]
     public void A_race_won_pays_twice_the_stake_and_a_race_lost_shows_both_pages()
     {
-        using (var won = new LevelFixture(singlePlayer: false))
+        // the race takes the stake paid for it when it starts
+        using (var won = new LevelFixture(singlePlayer: false, beforeLoad: () => Prefs.SetInt(RaceStake.HeldKey, 1000)))
         {
-            BetModePage.BetAmount = 1000;
+            Assert.Equal((1000, 0), (won.Game.RaceStakePaid, RaceStake.Held));
             LevelCompletePage.IsPlayerFirst = true;
             won.Game.ShowLevelComplete();
             Assert.Equal(2000, ProgressStore.GET_COINS());
             Assert.Equal("RACE WIN", LevelCompletePage.Obj!.Tittle!.Value);
             Assert.Equal("1", LevelCompletePage.Obj.LevelPosition_Txt!.Value);
         }
-        using var lost = new LevelFixture(singlePlayer: false);
-        BetModePage.BetAmount = 1000;
+        using var lost = new LevelFixture(singlePlayer: false, beforeLoad: () => Prefs.SetInt(RaceStake.HeldKey, 1000));
         LevelCompletePage.IsAiFirst = true;
         lost.Game.ShowLevelComplete();
         Assert.Equal(0, ProgressStore.GET_COINS());

@@ -102,5 +102,9 @@ public sealed class SecondChancePageTests
         // the bar stopped with the page: it no longer fails the resumed run
         f.Host.RunSeconds(3f, 0.02f);
         Assert.False(f.Game.IsLevelFail);
+        // a reward that arrives once the page has closed grants nothing
+        f.Manager.DamageAmount = 0f;
+        MonetizationHooks.ResumeSecondChance!();
+        Assert.Equal(0f, f.Manager.DamageAmount);
     }
 }

@@ -10,7 +10,8 @@ public sealed class ShowroomPageTests
 {
     static MenuFixture AtShowroom(Action? prefs = null, bool singlePlayer = true)
     {
-        var f = new MenuFixture(prefs);
+        // the race button pays the last stake (500 at first) on the way in
+        var f = new MenuFixture(() => { if (!singlePlayer) Prefs.SetInt(ProgressStore.KEY_COINS, 500); prefs?.Invoke(); });
         f.Press(f.Menu, singlePlayer ? "Play Button" : "Race Button");
         if (singlePlayer) f.Press(f.Levels, "Level 1");
         Assert.True(f.Showroom.Entity.ActiveSelf);
@@ -75,7 +76,7 @@ public sealed class ShowroomPageTests
     }
 
     [Fact]
-    public void A_share_unlocks_the_bus_on_show_three_seconds_later()
+    public void A_share_unlocks_the_bus_it_was_pressed_for_three_seconds_later_whichever_bus_shows_by_then()
     {
         using var f = AtShowroom();
         var s = f.Showroom;
@@ -84,11 +85,15 @@ public sealed class ShowroomPageTests
         f.Host.RunSeconds(1f, MenuFixture.Dt);
         f.Press(s, "Next Button");
         f.Host.RunSeconds(1.5f, MenuFixture.Dt);
-        Assert.Equal("Lock", Prefs.GetString("Bike3"));
-        f.Host.RunSeconds(0.6f, MenuFixture.Dt);
         Assert.Equal("Lock", Prefs.GetString("Bike2"));
-        Assert.Equal("Unlock", Prefs.GetString("Bike3"));
-        Assert.Equal("PLAY", s.PlayText!.Value);
+        f.Host.RunSeconds(0.6f, MenuFixture.Dt);
+        Assert.Equal("Unlock", Prefs.GetString("Bike2"));
+        Assert.Equal("Lock", Prefs.GetString("Bike3"));
+        // the bus on show is still for sale
+        Assert.Equal("10000", s.PlayText!.Value);
+        Assert.True(s.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Share Button").Entity.ActiveSelf);
+        f.Press(s, "Previous Button");
+        Assert.Equal("PLAY", s.PlayText.Value);
         Assert.False(s.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Share Button").Entity.ActiveSelf);
     }
 

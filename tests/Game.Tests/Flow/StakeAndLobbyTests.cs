@@ -31,6 +31,7 @@ public sealed class StakeAndLobbyTests
         {
             Prefs.SetString(ProfilePage.PlayerNameKey, "Mia");
             Prefs.SetInt(ProgressStore.LEVELS_UNLOCK, 1);
+            Prefs.SetInt(ProgressStore.KEY_COINS, 500);
         });
         ProfilePage.SelectPicNum = 3;
         f.Press(f.Menu, "Race Button");

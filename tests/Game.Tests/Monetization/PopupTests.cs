@@ -104,6 +104,15 @@ public sealed class PopupTests
         Assert.Contains("200 Coins added successfully", f.Toasts.Messages);
         f.Host.RunFrames(2);
         Assert.Equal(200, ProgressStore.GET_COINS());
+
+        // the button shows the figure the next video pays, even when the controller's figure changed since start-up
+        f.Ads.RewardToWatchAnotherVideo = 350;
+        popup.Open(100, RewardDescType.WatchVideo);
+        Assert.Equal("Watch again +350", popup.WatchAgainText!.Value);
+        popup.WatchVideoClick();
+        f.Video.End(VideoShowResult.Finished);
+        f.Host.RunFrames(2);
+        Assert.Equal(550, ProgressStore.GET_COINS());
     }
 
     [Fact]

@@ -129,21 +129,27 @@ public sealed class RewardedVideoTests
     }
 
     [Fact]
-    public void A_new_request_replaces_the_pending_one_and_the_old_result_pays_nothing()
+    public void A_request_while_a_video_is_pending_is_refused_at_once_and_the_first_keeps_its_answer()
     {
         var (f, popups) = Started();
         using var _ = f;
         var page = new Entity("Page").AddComponent<VideoPage>();
+        var second = new Entity("Second").AddComponent<VideoPage>();
         f.Video.Ready = true;
         f.Ads.ShowRewardVideoWithCallback(page.OnVideo);
-        // while the first video still shows, a second request finds no video: it answers false
         f.Ads.ShowRewardVideo(700, RewardType.Coins);
+        f.Ads.ShowRewardVideoWithCallback(second.OnVideo);
         f.Host.Step(1f / 60f);
+        Assert.Equal(new[] { false }, second.Results);
+        Assert.Empty(page.Results);
         f.Video.End(VideoShowResult.Finished);
         f.Host.RunFrames(2);
-        Assert.Empty(page.Results);
+        Assert.Equal(new[] { true }, page.Results);
+        Assert.Equal(new[] { false }, second.Results);
+        // the refused reward request neither paid nor took over the first video's result
         Assert.Equal(0, ProgressStore.GET_COINS());
         Assert.Empty(popups);
+        Assert.Equal(1, f.Video.ShownPlacements.Count);
     }
 
     [Fact]
