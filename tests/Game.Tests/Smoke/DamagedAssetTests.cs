@@ -1,9 +1,11 @@
 using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Physics;
+using Busline.Engine.Platform;
 using Busline.Engine.Storage;
 using Busline.Game.Content;
 using Busline.Game.Monetization;
+using Busline.Game.Vehicle;
 using Xunit;
 
 namespace Busline.Game.Tests.Smoke;
@@ -111,6 +113,31 @@ public sealed class DamagedAssetTests : IDisposable
         Assert.True(Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 30f, Physics.AllLayers, QueryTriggers.Ignore));
         Assert.Same(bus.Entity, hit.Entity);
         Assert.Equal(0, Log.Count(LogLevel.Error));
+    }
+
+    public static TheoryData<string, string, string, int> Settings => new()
+    {
+        // a physics step of a nanosecond
+        { VehicleSettings.ResourcePath, "{\n \"fixedTimeStep\": 1e-9\n}", "fixedTimeStep", 2 },
+        // a start-up wait of 1e30 seconds, and a text of a hundred thousand characters
+        { AdvertisingSettings.ResourcePath, "{\n \"menuLoadWait\": 1e30\n}", "menuLoadWait", 2 },
+        { AdvertisingSettings.ResourcePath, "{\n \"adDelay\": 90,\n \"rateDesc\": \"" + Huge('r') + "\"\n}", "rateDesc", 3 },
+        // a fill rate of 700 %
+        { StartScene.SimulationSettingsPath, "{\n \"fillRate\": 7\n}", "fillRate", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void A_damaged_settings_record_is_reported_by_file_field_and_line_and_keeps_its_default(string path, string json, string field, int line)
+    {
+        string file = Write(path + ".json", json);
+        object? record = path == VehicleSettings.ResourcePath ? VehicleSettings.Instance
+            : path == AdvertisingSettings.ResourcePath ? Resources.Load<AdvertisingSettings>(path)
+            : Resources.Load<AdSimulationSettings>(path);
+        AssertReported(file, field, line);
+        var defaults = Activator.CreateInstance(record!.GetType())!;
+        var member = record.GetType().GetField(field)!;
+        Assert.Equal(member.GetValue(defaults), member.GetValue(record));
     }
 
     public static TheoryData<string, int> Catalogues => new()
