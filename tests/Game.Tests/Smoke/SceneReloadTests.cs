@@ -32,6 +32,27 @@ public sealed class SceneReloadTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Going_between_the_menu_and_a_level_keeps_the_entity_count()
+    {
+        using var host = NewHost();
+        Load(host, StartScene.SceneName);
+        Load(host, MenuScene.SceneName);
+        int menu = Count(host);
+        Load(host, GameplayScene.SceneName);
+        int level = Count(host);
+        var counts = new List<(int, int)>();
+        for (int i = 0; i < 10; i++)
+        {
+            Load(host, MenuScene.SceneName);
+            int m = Count(host);
+            Load(host, GameplayScene.SceneName);
+            counts.Add((m, Count(host)));
+        }
+        output.WriteLine($"menu {menu}, level {level} -> {string.Join(", ", counts)}");
+        Assert.All(counts, c => Assert.Equal((menu, level), c));
+    }
+
+    [Fact]
     public void The_first_scene_loaded_again_keeps_its_services_and_goes_on_to_the_menu()
     {
         using var host = NewHost();
