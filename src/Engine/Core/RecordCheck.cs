@@ -26,19 +26,9 @@ public sealed class RecordCheck
     }
 
     public string Source { get; }
-    public int Count => _problems.Count;
-    public IEnumerable<string> Fields => _problems.Select(p => p.Field);
 
     /// <summary>Notes a problem of a field; the text says what is wrong and what is used instead.</summary>
     public void Problem(string field, string text, LogLevel level = LogLevel.Warning) => _problems.Add((field, text, level));
-
-    /// <summary>A number within min to max, or the fallback (noted) when it is outside or not a number.</summary>
-    public float Number(float value, float min, float max, float fallback, string field)
-    {
-        if (float.IsFinite(value) && value >= min && value <= max) return value;
-        Problem(field, $"{Fmt(value)} is not a number from {Fmt(min)} to {Fmt(max)}; using {Fmt(fallback)}");
-        return fallback;
-    }
 
     /// <summary>Logs the problems noted and forgets them.</summary>
     public void Report()
