@@ -23,6 +23,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 64;
         }
+        if (!cl.Headless && NoWindowCanOpen()) return 69;
 
         IPrefsStore prefs;
         try { prefs = new SqlitePrefsStore(PrefsLocation.FilePath(cl.DataDir)); }
@@ -49,6 +50,16 @@ public static class Program
             Fps = cl.Fps,
             ScreenshotPath = cl.ScreenshotPath,
         });
+    }
+
+    /// <summary>Says so, and how to run the game instead, when this machine has no screen for a window.</summary>
+    static bool NoWindowCanOpen()
+    {
+        if (DesktopWindow.WhyNoWindow() is not { } why) return false;
+        Console.Error.WriteLine($"busline: no window can open here: {why}.");
+        Console.Error.WriteLine("Run it under a virtual screen:  xvfb-run -a dotnet run --project src/App");
+        Console.Error.WriteLine("or with no window at all:       dotnet run --project src/App -- --headless");
+        return true;
     }
 
     /// <summary>The frame loop with no window: fixed 60 Hz frames as fast as the machine runs them.</summary>

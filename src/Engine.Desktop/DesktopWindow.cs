@@ -10,9 +10,17 @@ public static class DesktopWindow
 {
     static bool QuitAsked() => Busline.Engine.Platform.PlatformServices.Quit is { Requested: true };
 
+    /// <summary>Null when a window may open here; otherwise why none can (checked without asking for one).</summary>
+    public static string? WhyNoWindow() => DisplayProbe.WhyNoWindow();
+
     /// <summary>Runs the host in a window until it closes or the frame count is reached; returns an exit code.</summary>
     public static int Run(EngineHost host, DesktopOptions options)
     {
+        if (WhyNoWindow() is { } why)
+        {
+            Log.Error($"no window can open: {why}");
+            return 2;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);

@@ -45,7 +45,13 @@ public static class Resources
         if (stale != null) foreach (var key in stale) Cache.Remove(key);
     }
 
-    /// <summary>The file for a path, trying the extensions given (".json", ".txt", none).</summary>
+    /// <summary>Largest data file read; a bigger one is damaged, and reading it would hold up the load.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>
+    /// The file for a path, trying the extensions given (".json", ".txt", none). A path that leaves the data folder
+    /// (by "..", from the root, or through a symbolic link that points outside it) finds nothing.
+    /// </summary>
     public static string? FileFor(string path, params string[] extensions)
     {
         if (string.IsNullOrWhiteSpace(path) || path.Contains("..") || Path.IsPathRooted(path)) return null;
@@ -53,9 +59,69 @@ public static class Resources
         foreach (var ext in extensions)
         {
             var f = Path.Combine(Root, path + ext);
-            if (File.Exists(f)) return f;
+            if (!File.Exists(f)) continue;
+            if (Inside(f)) return f;
+            Log.Error($"resource '{RecordCheck.Quote(path)}' leads outside the data folder through a link; it is not read");
+            return null;
         }
         return null;
+    }
+
+    // the file as the system opens it, every link on the way followed, still lies under the data folder's own real path
+    static bool Inside(string file)
+    {
+        var root = RealPath(Path.GetFullPath(Root));
+        var real = RealPath(Path.GetFullPath(file));
+        if (root == null || real == null) return false;
+        var prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        return real.StartsWith(prefix, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+    }
+
+    /// <summary>A full path with every symbolic link along it followed; null when links loop.</summary>
+    static string? RealPath(string full)
+    {
+        string result = Path.GetPathRoot(full) ?? "";
+        var left = new Stack<string>(Parts(full[result.Length..]).Reverse());
+        for (int hops = 0; left.Count > 0;)
+        {
+            var part = left.Pop();
+            if (part == ".") continue;
+            if (part == "..") { result = Path.GetDirectoryName(result) ?? result; continue; }
+            var next = Path.Combine(result, part);
+            string? target = null;
+            try { target = new FileInfo(next).LinkTarget; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            if (target == null) { result = next; continue; }
+            if (++hops > 40) return null;
+            if (Path.IsPathRooted(target)) result = Path.GetPathRoot(target) ?? "";
+            foreach (var t in Parts(Path.IsPathRooted(target) ? target[result.Length..] : target).Reverse()) left.Push(t);
+        }
+        return result;
+    }
+
+    static string[] Parts(string path) =>
+        path.Split(new[] { Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar }, StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>The bytes of a data file, or null (with an error) when it is larger than <see cref="MaxFileBytes"/>.</summary>
+    internal static byte[]? ReadBounded(string file)
+    {
+        long length = new FileInfo(file).Length;
+        if (length > MaxFileBytes)
+        {
+            Log.Error($"'{file}' is {length.ToString(System.Globalization.CultureInfo.InvariantCulture)} bytes, more than a data file may be ({MaxFileBytes.ToString(System.Globalization.CultureInfo.InvariantCulture)}); it is not read");
+            return null;
+        }
+        return File.ReadAllBytes(file);
+    }
+
+    static string? ReadText(string file)
+    {
+        try { return ReadBounded(file) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes) : null; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot read '{file}': {ex.Message}");
+            return null;
+        }
     }
 
     /// <summary>The text of a data file, or null (with a warning) when there is none.</summary>
@@ -64,9 +130,8 @@ public static class Resources
         lock (Cache)
             if (Providers.TryGetValue(path, out var p) && p() is string s) return s;
         var f = FileFor(path);
-        if (f == null) { Log.Warning($"no resource at '{path}'"); return null; }
-        try { return File.ReadAllText(f); }
-        catch (Exception ex) { Log.Error($"cannot read '{f}': {ex.Message}"); return null; }
+        if (f == null) { Log.Warning($"no resource at '{RecordCheck.Quote(path)}'"); return null; }
+        return ReadText(f);
     }
 
     /// <summary>A record of type T by path, cached; null with a logged error naming the file and field when it cannot be read.</summary>
@@ -80,27 +145,36 @@ public static class Resources
             else
             {
                 var f = FileFor(path, ".json");
-                if (f == null) Log.Warning($"no resource at '{path}'");
-                else value = Parse<T>(File.ReadAllText(f), f);
+                if (f == null) Log.Warning($"no resource at '{RecordCheck.Quote(path)}'");
+                else if (ReadText(f) is { } text) value = Parse<T>(text, f);
             }
             Cache[(path, typeof(T))] = value;
             return value;
         }
     }
 
-    /// <summary>Parses a JSON record; on failure logs the source and the failing field, and returns null.</summary>
+    /// <summary>
+    /// Parses a JSON record and holds it to the bounds its members declare (<see cref="RecordBounds"/>); on failure
+    /// logs the source and the failing field, and returns null.
+    /// </summary>
     public static T? Parse<T>(string json, string source) where T : class
     {
-        try { return JsonSerializer.Deserialize<T>(json, Json); }
+        T? value;
+        try { value = JsonSerializer.Deserialize<T>(json, Json); }
         catch (JsonException ex)
         {
-            Log.Error($"'{source}': bad data at field '{ex.Path ?? "?"}' (line {ex.LineNumber + 1}): {ex.Message}");
+            Log.Error($"'{source}': bad data at field '{RecordCheck.Quote(ex.Path ?? "?")}' (line {ex.LineNumber + 1}): {RecordCheck.Quote(ex.Message)}");
             return null;
         }
         catch (Exception ex)
         {
-            Log.Error($"'{source}': cannot read: {ex.Message}");
+            Log.Error($"'{source}': cannot read: {RecordCheck.Quote(ex.Message)}");
             return null;
         }
+        if (value == null || !RecordBounds.Declares(value.GetType())) return value;
+        var check = new RecordCheck(source, json);
+        RecordBounds.Apply(value, check);
+        check.Report();
+        return value;
     }
 }

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Numerics;
 using Busline.Engine.Core;
 
@@ -5,48 +6,57 @@ namespace Busline.Game.Content;
 
 /// <summary>
 /// One level's layout as stored under assets/Levels: the route's centre line (the first leg heads +z), the closed
-/// side roads with their fail zones, booster strips, signal corners and the scenery style.
+/// side roads with their fail zones, booster strips, signal corners and the scenery style. Everything lies within
+/// <see cref="MaxCoordinate"/> of the origin and the route is at most <see cref="MaxRouteLength"/> long: the building
+/// work grows with the route's length (and faster), so these bounds keep a damaged file's load short.
 /// </summary>
 public sealed record LevelRecord
 {
     public const string Folder = "Levels";
+    /// <summary>Farthest a point of a level lies from the origin along x or z, in metres (the shipped levels keep within 1 km).</summary>
+    public const float MaxCoordinate = 2000f;
+    /// <summary>Longest route, in metres (the longest shipped level runs 1.3 km).</summary>
+    public const float MaxRouteLength = 4000f;
+    /// <summary>Longest side road, in metres.</summary>
+    public const float MaxSpurLength = 400f;
+    const float Far = MaxCoordinate;
 
-    public string name { get; init; } = "Level";
+    [MaxLength(64)] public string name { get; init; } = "Level";
     /// <summary>"city", "suburb" or "country": what lines the roads.</summary>
-    public string style { get; init; } = "city";
+    [MaxLength(16)] public string style { get; init; } = "city";
     public int seed { get; init; } = 1;
-    public float roadWidth { get; init; } = 14f;
-    public float cornerRadius { get; init; } = 22f;
+    [Range(6f, 40f)] public float roadWidth { get; init; } = 14f;
+    [Range(0f, 200f)] public float cornerRadius { get; init; } = 22f;
     /// <summary>Corner points of the route's centre line, as [x, z] pairs in metres.</summary>
-    public float[][] path { get; init; } = Array.Empty<float[]>();
-    public Spur[] spurs { get; init; } = Array.Empty<Spur>();
-    public Zone[] failZones { get; init; } = Array.Empty<Zone>();
-    public Spot[] boosters { get; init; } = Array.Empty<Spot>();
-    public Spot[] signals { get; init; } = Array.Empty<Spot>();
+    [Range(-Far, Far), MaxLength(64)] public float[][] path { get; init; } = Array.Empty<float[]>();
+    [MaxLength(16)] public Spur[] spurs { get; init; } = Array.Empty<Spur>();
+    [MaxLength(32)] public Zone[] failZones { get; init; } = Array.Empty<Zone>();
+    [MaxLength(32)] public Spot[] boosters { get; init; } = Array.Empty<Spot>();
+    [MaxLength(32)] public Spot[] signals { get; init; } = Array.Empty<Spot>();
 
     /// <summary>A dead-end side road, from a corner of the route to its closed end.</summary>
     public sealed record Spur
     {
-        public float[] from { get; init; } = Array.Empty<float>();
-        public float[] to { get; init; } = Array.Empty<float>();
+        [Range(-Far, Far)] public float[] from { get; init; } = Array.Empty<float>();
+        [Range(-Far, Far)] public float[] to { get; init; } = Array.Empty<float>();
     }
 
     /// <summary>A box on the ground: centre, heading in degrees, width across and length along the heading.</summary>
     public sealed record Zone
     {
-        public float x { get; init; }
-        public float z { get; init; }
-        public float heading { get; init; }
-        public float width { get; init; } = 20f;
-        public float length { get; init; } = 8f;
+        [Range(-Far, Far)] public float x { get; init; }
+        [Range(-Far, Far)] public float z { get; init; }
+        [Range(-720f, 720f)] public float heading { get; init; }
+        [Range(0.5f, 200f)] public float width { get; init; } = 20f;
+        [Range(0.5f, 200f)] public float length { get; init; } = 8f;
     }
 
     /// <summary>A point on the ground with a heading in degrees.</summary>
     public sealed record Spot
     {
-        public float x { get; init; }
-        public float z { get; init; }
-        public float heading { get; init; }
+        [Range(-Far, Far)] public float x { get; init; }
+        [Range(-Far, Far)] public float z { get; init; }
+        [Range(-720f, 720f)] public float heading { get; init; }
     }
 
     /// <summary>The route's corner points on the ground plane.</summary>
@@ -68,41 +78,57 @@ public sealed record LevelRecord
     /// <summary>A plain straight road of 300 m.</summary>
     public static LevelRecord Fallback() => new() { name = "Straight", path = new[] { new[] { 0f, 0f }, new[] { 0f, 300f } } };
 
-    /// <summary>Drops what cannot be built (short or non-finite points) and keeps the rest, naming the field at fault.</summary>
+    /// <summary>
+    /// Drops what cannot be built (short points, values out of bounds, the route past its longest) and keeps the
+    /// rest, naming the file, the field and its line.
+    /// </summary>
     public LevelRecord Validated(string source)
     {
+        var check = new RecordCheck(source);
+        var r = RecordBounds.Apply(this with { }, check);
         static bool Pair(float[]? p) => p != null && p.Length >= 2 && float.IsFinite(p[0]) && float.IsFinite(p[1]);
-        var pts = (path ?? Array.Empty<float[]>()).Where(Pair).ToArray();
-        if (pts.Length < 2)
+        var pts = new List<float[]>();
+        float length = 0f;
+        for (int i = 0; i < r.path.Length; i++)
         {
-            Log.Error($"'{source}': field 'path' needs at least two [x, z] points; using a straight road");
+            var p = r.path[i];
+            if (!Pair(p)) { check.Problem($"path[{i}]", "is not an [x, z] pair of numbers; the point is left out"); continue; }
+            float leg = pts.Count == 0 ? 0f : Vector2.Distance(new Vector2(pts[^1][0], pts[^1][1]), new Vector2(p[0], p[1]));
+            if (length + leg > MaxRouteLength)
+            {
+                check.Problem($"path[{i}]", $"takes the route past {Mathx.Fmt(MaxRouteLength)} m; the route ends at the point before it");
+                break;
+            }
+            length += leg;
+            pts.Add(p);
+        }
+        if (pts.Count < 2)
+        {
+            check.Problem("path", "needs at least two [x, z] points; using a straight road", LogLevel.Error);
+            check.Report();
             return Fallback();
         }
-        if (pts.Length != (path?.Length ?? 0)) Log.Warning($"'{source}': field 'path' holds points that are not [x, z] numbers; they were left out");
-        float width = float.IsFinite(roadWidth) && roadWidth >= 6f ? roadWidth : 14f;
-        if (width != roadWidth) Log.Warning($"'{source}': field 'roadWidth' must be at least 6; using 14");
-        float radius = float.IsFinite(cornerRadius) && cornerRadius >= 0f ? cornerRadius : 22f;
-        if (radius != cornerRadius) Log.Warning($"'{source}': field 'cornerRadius' must be a number of 0 or more; using 22");
-        static bool Fin(Spot s) => float.IsFinite(s.x) && float.IsFinite(s.z) && float.IsFinite(s.heading);
-        static bool FinZone(Zone z) => float.IsFinite(z.x) && float.IsFinite(z.z) && float.IsFinite(z.heading) && z.width > 0f && z.length > 0f;
-        T[] Keep<T>(T[]? items, Func<T, bool> ok, string field)
+        var spurList = new List<Spur>();
+        for (int i = 0; i < r.spurs.Length; i++)
         {
-            var all = (items ?? Array.Empty<T>()).Where(i => i != null).ToArray();
-            var kept = all.Where(ok).ToArray();
-            if (kept.Length != all.Length) Log.Warning($"'{source}': field '{field}' holds entries that are not valid; they were left out");
-            return kept;
+            var s = r.spurs[i];
+            if (s == null || !Pair(s.from) || !Pair(s.to)) { check.Problem($"spurs[{i}]", "needs a 'from' and a 'to' [x, z] point; the side road is left out"); continue; }
+            if (Vector2.Distance(new Vector2(s.from[0], s.from[1]), new Vector2(s.to[0], s.to[1])) > MaxSpurLength)
+            {
+                check.Problem($"spurs[{i}]", $"is longer than {Mathx.Fmt(MaxSpurLength)} m; the side road is left out");
+                continue;
+            }
+            spurList.Add(s);
         }
-        return this with
+        if (!(r.style is "city" or "suburb" or "country")) check.Problem(nameof(style), $"'{RecordCheck.Quote(r.style)}' is not city, suburb or country; using city");
+        var result = r with
         {
-            name = string.IsNullOrWhiteSpace(name) ? "Level" : name,
-            style = style is "city" or "suburb" or "country" ? style : "city",
-            roadWidth = width,
-            cornerRadius = radius,
-            path = pts,
-            spurs = Keep(spurs, s => Pair(s.from) && Pair(s.to), nameof(spurs)),
-            failZones = Keep(failZones, FinZone, nameof(failZones)),
-            boosters = Keep(boosters, Fin, nameof(boosters)),
-            signals = Keep(signals, Fin, nameof(signals)),
+            name = string.IsNullOrWhiteSpace(r.name) ? "Level" : r.name,
+            style = r.style is "city" or "suburb" or "country" ? r.style : "city",
+            path = pts.ToArray(),
+            spurs = spurList.ToArray(),
         };
+        check.Report();
+        return result;
     }
 }

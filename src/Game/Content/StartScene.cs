@@ -15,7 +15,20 @@ public static class StartScene
     public const string SceneName = "Start";
     public const string SimulationSettingsPath = "Settings/AdSimulation";
 
-    public static void Build() => BuildServices();
+    /// <summary>
+    /// Builds the first scene. Its services are kept across loads and built once a run: loading the scene again finds
+    /// them and goes on to the menu as at launch, so no second copy of them is left behind.
+    /// </summary>
+    public static void Build()
+    {
+        if (AdManager.instance is { IsAlive: true } kept)
+        {
+            kept.IsMenuLoaded = false;
+            kept.LoadFirstScene();
+            return;
+        }
+        BuildServices();
+    }
 
     /// <summary>Builds the persistent services of the first scene and returns its advertising controller.</summary>
     public static AdManager BuildServices()

@@ -1,3 +1,5 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace Busline.Game.Monetization;
 
 /// <summary>The publisher integration's identifiers, links and cool-down, read at start-up from "Settings/Publisher".</summary>
@@ -5,17 +7,17 @@ public sealed class PublisherSettings
 {
     public const string ResourcePath = "Settings/Publisher";
 
-    public string adUnitId = "";
-    public string adBannerId = "";
-    public string ostrelVideoId = "";
-    public string admobVideoId = "";
-    public string dev_name = "";
+    [MaxLength(256)] public string adUnitId = "";
+    [MaxLength(256)] public string adBannerId = "";
+    [MaxLength(256)] public string ostrelVideoId = "";
+    [MaxLength(256)] public string admobVideoId = "";
+    [MaxLength(256)] public string dev_name = "";
     /// <summary>The game's own package name, for its store page.</summary>
-    public string packageName = "";
+    [MaxLength(256)] public string packageName = "";
     /// <summary>The store's web address (https).</summary>
-    public string storeWebAddress = "";
+    [MaxLength(256)] public string storeWebAddress = "";
     /// <summary>Placement of the rewarded video of the video-ads SDK.</summary>
-    public string rewardedZone = "rewardedVideo";
-    public float coolingDownSeconds = 3600f;
+    [MaxLength(256)] public string rewardedZone = "rewardedVideo";
+    [Range(0f, 2_592_000f)] public float coolingDownSeconds = 3600f;
     public bool videoTestMode;
 }

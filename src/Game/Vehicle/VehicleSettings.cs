@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using Busline.Engine.Core;
 using Busline.Engine.Input;
 
@@ -61,8 +62,8 @@ public sealed class VehicleSettings
 
     public int toolbarSelectedIndex = 0;
     public bool overrideFixedTimeStep = true;
-    public float fixedTimeStep = 0.02f;
-    public float maxAngularVelocity = 6f;
+    [Range(0.005f, 0.05f)] public float fixedTimeStep = 0.02f;
+    [Range(0.1f, 100f)] public float maxAngularVelocity = 6f;
     public BehaviorType behaviorType = BehaviorType.Simulator;
     public bool useFixedWheelColliders = true;
     public ControllerType controllerType = ControllerType.Keyboard;
@@ -94,9 +95,9 @@ public sealed class VehicleSettings
     public bool useTelemetry = false;
     public bool useAccelerometerForSteering = false;
     public bool useSteeringWheelForSteering = false;
-    public float UIButtonSensitivity = 3f;
-    public float UIButtonGravity = 5f;
-    public float gyroSensitivity = 2f;
+    [Range(0.01f, 100f)] public float UIButtonSensitivity = 3f;
+    [Range(0.01f, 100f)] public float UIButtonGravity = 5f;
+    [Range(0.01f, 100f)] public float gyroSensitivity = 2f;
     public bool useLightsAsVertexLights = true;
     public bool useLightProjectorForLightingEffect = false;
     public bool setTagsAndLayers = false;
@@ -118,66 +119,46 @@ public sealed class VehicleSettings
     public bool dontUseChassisJoint = false;
     public bool dontUseSkidmarks = false;
     /// <summary>Names of the gear-change clips; one is picked at random per change.</summary>
-    public string[] gearShiftingClips = Array.Empty<string>();
-    public string[] crashClips = Array.Empty<string>();
+    [MaxLength(16)] public string[] gearShiftingClips = Array.Empty<string>();
+    [MaxLength(16)] public string[] crashClips = Array.Empty<string>();
     public string? reversingClip;
     public string? windClip;
     public string? brakeClip;
     public string? indicatorClip;
     public string? NOSClip;
     public string? turboClip;
-    public string[] blowoutClip = Array.Empty<string>();
-    public string[] exhaustFlameClips = Array.Empty<string>();
+    [MaxLength(16)] public string[] blowoutClip = Array.Empty<string>();
+    [MaxLength(16)] public string[] exhaustFlameClips = Array.Empty<string>();
     public bool useSharedAudioSources = true;
-    public float maxGearShiftingSoundVolume = 0.25f;
-    public float maxCrashSoundVolume = 1f;
-    public float maxWindSoundVolume = 0.1f;
-    public float maxBrakeSoundVolume = 0.1f;
+    [Range(0f, 2f)] public float maxGearShiftingSoundVolume = 0.25f;
+    [Range(0f, 2f)] public float maxCrashSoundVolume = 1f;
+    [Range(0f, 2f)] public float maxWindSoundVolume = 0.1f;
+    [Range(0f, 2f)] public float maxBrakeSoundVolume = 0.1f;
     public bool foldGeneralSettings, foldControllerSettings, foldUISettings, foldWheelPhysics, foldSFX, foldOptimization, foldTagsAndLayers;
 
     /// <summary>
-    /// Replaces values that cannot be used (not finite, a non-positive step, missing lists) by the defaults, one warning each.
+    /// Replaces values that cannot be used (outside their declared range, missing lists) by the defaults, one warning
+    /// each naming the field (and its line, for the file).
     /// </summary>
     public void Validate(string source)
     {
         var d = new VehicleSettings();
-        fixedTimeStep = Positive(fixedTimeStep, d.fixedTimeStep, nameof(fixedTimeStep), source);
-        maxAngularVelocity = Positive(maxAngularVelocity, d.maxAngularVelocity, nameof(maxAngularVelocity), source);
-        UIButtonSensitivity = Finite(UIButtonSensitivity, d.UIButtonSensitivity, nameof(UIButtonSensitivity), source);
-        UIButtonGravity = Finite(UIButtonGravity, d.UIButtonGravity, nameof(UIButtonGravity), source);
-        gyroSensitivity = Finite(gyroSensitivity, d.gyroSensitivity, nameof(gyroSensitivity), source);
-        maxGearShiftingSoundVolume = Finite(maxGearShiftingSoundVolume, d.maxGearShiftingSoundVolume, nameof(maxGearShiftingSoundVolume), source);
-        maxCrashSoundVolume = Finite(maxCrashSoundVolume, d.maxCrashSoundVolume, nameof(maxCrashSoundVolume), source);
-        maxWindSoundVolume = Finite(maxWindSoundVolume, d.maxWindSoundVolume, nameof(maxWindSoundVolume), source);
-        maxBrakeSoundVolume = Finite(maxBrakeSoundVolume, d.maxBrakeSoundVolume, nameof(maxBrakeSoundVolume), source);
-        if (!Enum.IsDefined(behaviorType)) { Warn(nameof(behaviorType), source); behaviorType = d.behaviorType; }
-        if (!Enum.IsDefined(controllerType)) { Warn(nameof(controllerType), source); controllerType = d.controllerType; }
-        if (!Enum.IsDefined(units)) { Warn(nameof(units), source); units = d.units; }
-        if (!Enum.IsDefined(uiType)) { Warn(nameof(uiType), source); uiType = d.uiType; }
-        gearShiftingClips ??= Array.Empty<string>();
-        crashClips ??= Array.Empty<string>();
-        blowoutClip ??= Array.Empty<string>();
-        exhaustFlameClips ??= Array.Empty<string>();
+        var check = new RecordCheck(source);
+        RecordBounds.Apply(this, check);
+        void Named<T>(ref T value, T fallback, string field) where T : struct, Enum
+        {
+            if (Enum.IsDefined(value)) return;
+            check.Problem(field, $"{Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)} is not one of its names; using {fallback}");
+            value = fallback;
+        }
+        Named(ref behaviorType, d.behaviorType, nameof(behaviorType));
+        Named(ref controllerType, d.controllerType, nameof(controllerType));
+        Named(ref units, d.units, nameof(units));
+        Named(ref uiType, d.uiType, nameof(uiType));
+        check.Report();
         verticalInput ??= d.verticalInput;
         horizontalInput ??= d.horizontalInput;
         VHXLayer ??= "";
         VHXTag ??= "";
     }
-
-    static float Positive(float v, float fallback, string field, string source)
-    {
-        if (float.IsFinite(v) && v > 0f) return v;
-        Warn(field, source);
-        return fallback;
-    }
-
-    static float Finite(float v, float fallback, string field, string source)
-    {
-        if (float.IsFinite(v)) return v;
-        Warn(field, source);
-        return fallback;
-    }
-
-    static void Warn(string field, string source) =>
-        Log.Warning($"'{source}': field '{field}' holds an unusable value; using the default");
 }

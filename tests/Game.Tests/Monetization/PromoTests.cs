@@ -33,7 +33,7 @@ public sealed class PromoTests
         Assert.Equal(titles, c.Titles);
         Assert.Equal(packages, c.Packages);
         Assert.Equal(des, c.Descriptions);
-        Assert.Equal(errors, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text == "contents has error."));
+        Assert.Equal(errors, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.StartsWith("catalogue 'test', line ") && e.Text.Contains("contents has error.")));
         Assert.Equal(warnings, Log.Count(LogLevel.Warning));
     }
 

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Busline.Game.Tests.Smoke;
 
-/// <summary>Runs the built app in a real window under a virtual screen and looks at its last frame.</summary>
+/// <summary>Runs the built app in a real window under a virtual screen and looks at its last frame, and with no screen at all.</summary>
 public sealed class WindowSmokeTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "busline-smoke-" + Guid.NewGuid().ToString("N"));
@@ -15,31 +15,58 @@ public sealed class WindowSmokeTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task App_draws_thirty_frames_and_writes_a_screenshot_of_the_window()
     {
         var app = FindApp();
         var shot = Path.Combine(_dir, "shot.png");
         var appArgs = new[] { app, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") };
 
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = Start();
         var xvfb = OnPath("xvfb-run");
         if (xvfb != null)
         {
             psi.FileName = xvfb;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
-        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            psi.FileName = "dotnet";
-        }
         else
         {
-            Assert.Fail("the window smoke test needs a screen: no DISPLAY is set and xvfb-run is not installed (install xvfb, as .ci/run does)");
-            return;
+            Skip.IfNot(HasScreen(), "no window can open here: no DISPLAY or WAYLAND_DISPLAY is set and xvfb-run is not installed (.ci/run installs it)");
+            psi.FileName = "dotnet";
         }
         foreach (var a in appArgs) psi.ArgumentList.Add(a);
 
+        var (code, output) = await RunToEnd(psi, "finish 30 frames");
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > 1, "the screenshot is a single colour");
+    }
+
+    [Fact]
+    public async Task Without_a_screen_the_app_says_how_to_run_it_and_exits_with_an_error_code()
+    {
+        var psi = Start();
+        psi.FileName = "dotnet";
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var a in new[] { FindApp(), "--frames", "5", "--data-dir", Path.Combine(_dir, "data") }) psi.ArgumentList.Add(a);
+
+        var (code, output) = await RunToEnd(psi, "exit");
+        Assert.True(code == 69, $"the app exited with {code}:\n{output}");
+        Assert.Contains("no window can open", output);
+        Assert.Contains("xvfb-run", output);
+        Assert.Contains("--headless", output);
+        // it stopped before anything was opened or written
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), output);
+    }
+
+    static ProcessStartInfo Start() => new() { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+    static async Task<(int Code, string Output)> RunToEnd(ProcessStartInfo psi, string what)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -48,16 +75,13 @@ public sealed class WindowSmokeTests : IDisposable
         catch (OperationCanceledException)
         {
             p.Kill(true);
-            Assert.Fail("the app did not finish 30 frames within two minutes");
+            Assert.Fail($"the app did not {what} within two minutes");
         }
-        string output = await stdout + await stderr;
-        Assert.True(p.ExitCode == 0, $"the app exited with {p.ExitCode}:\n{output}");
-        Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
-
-        var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.True(png.DistinctColors() > 1, "the screenshot is a single colour");
+        return (p.ExitCode, await stdout + await stderr);
     }
+
+    static bool HasScreen() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The app built next to these tests: same configuration, found from the solution root.</summary>
     static string FindApp()

@@ -85,9 +85,9 @@ public class VehicleSettingsTests
     [Fact]
     public void UnusableNumbersAreReplacedAndTheRestKept()
     {
+        Log.Clear();
         var s = Resources.Parse<VehicleSettings>(
             """{ "fixedTimeStep": 0, "maxAngularVelocity": "NaN", "gyroSensitivity": 4, "behaviorType": "Drift" }""", "test")!;
-        Log.Clear();
         s.Validate("test");
         Assert.Equal(0.02f, s.fixedTimeStep);
         Assert.Equal(6f, s.maxAngularVelocity);
