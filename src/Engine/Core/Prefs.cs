@@ -11,7 +11,11 @@ public static class Prefs
     public static IPrefsStore Store
     {
         get => _store;
-        set => _store = value ?? new MemoryPrefsStore();
+        set
+        {
+            _store = value ?? new MemoryPrefsStore();
+            SaveNotices.Attach();
+        }
     }
 
     // Sets made inside Batch: read back at once, written to the store together when the batch ends.
@@ -62,8 +66,8 @@ public static class Prefs
     {
         if (_pending != null) throw new InvalidOperationException("preferences cannot be deleted inside a batch");
     }
-    /// <summary>Every set is already committed; kept for callers that save explicitly.</summary>
-    public static void Save() { }
+    /// <summary>Waits until every set so far is on disk (the store writes behind); false when it cannot be now.</summary>
+    public static bool Save() => _store.Flush();
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -99,6 +103,10 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Put(key, PrefValue.Of(value ?? ""));
 
-    static void WrongKind(string key, PrefKind kind, string wanted) =>
+    // A damaged row was reported when the file was read; it reads as the default without a line per read.
+    static void WrongKind(string key, PrefKind kind, string wanted)
+    {
+        if (kind == PrefKind.Damaged) return;
         Log.Warning(string.Create(CultureInfo.InvariantCulture, $"preference '{key}' holds a {kind.ToString().ToLowerInvariant()}, not {wanted}; read as the default"));
+    }
 }
