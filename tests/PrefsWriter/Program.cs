@@ -10,7 +10,7 @@ using Microsoft.Data.Sqlite;
 //   wallet FILE          a copy of the game: reads "add N", "pay N", "get" and "quit" lines and answers each
 //   hold FILE exclusive  holds SQLite's exclusive lock (no reads, no writes elsewhere) until standard input closes
 //   hold FILE write      holds the write lock (reads go on, writes wait) until standard input closes
-//   lag FILE N           times N single sets from the call until the worker has committed them
+//   lag FILE N           times N single sets: the call itself, and from the call until the worker has committed it
 Log.Echo = args.Contains("--echo");
 var stdout = Console.Out;
 void Say(string line) { stdout.WriteLine(line); stdout.Flush(); }
@@ -70,22 +70,29 @@ switch (args[0])
     {
         var store = new SqlitePrefsStore(args[1]);
         int n = int.Parse(args[2], CultureInfo.InvariantCulture);
-        var ms = new List<double>(n);
+        var call = new List<double>(n);
+        var commit = new List<double>(n);
         var clock = new Stopwatch();
+        string F(double v) => v.ToString("F3", CultureInfo.InvariantCulture);
         for (int i = 0; i < n; i++)
         {
             clock.Restart();
             store.Set("lag", PrefValue.Of(i));
-            double setMs = clock.Elapsed.TotalMilliseconds;
-            store.Flush();
-            ms.Add(clock.Elapsed.TotalMilliseconds);
-            if (i == 0) Say("first set returned in " + setMs.ToString("F3", CultureInfo.InvariantCulture) + " ms");
+            double returned = clock.Elapsed.TotalMilliseconds;
+            bool committed = store.Flush(TimeSpan.FromSeconds(5));
+            if (i == 0) { Say($"first set (code not yet compiled): the call {F(returned)} ms"); continue; }
+            call.Add(returned);
+            if (committed) commit.Add(clock.Elapsed.TotalMilliseconds);
             Thread.Sleep(5);
         }
         store.Dispose();
-        ms.Sort();
-        string F(double v) => v.ToString("F2", CultureInfo.InvariantCulture);
-        Say($"set to commit over {n} sets: median {F(ms[n / 2])} ms, 99th {F(ms[n * 99 / 100])} ms, worst {F(ms[^1])} ms");
+        string Spread(List<double> ms)
+        {
+            if (ms.Count == 0) return "none";
+            ms.Sort();
+            return $"median {F(ms[ms.Count / 2])} ms, 99th {F(ms[ms.Count * 99 / 100])} ms, worst {F(ms[^1])} ms";
+        }
+        Say($"{n - 1} more sets: the call {Spread(call)}; set to commit ({commit.Count} committed) {Spread(commit)}");
         return 0;
     }
 }

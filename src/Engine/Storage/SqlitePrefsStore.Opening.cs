@@ -88,7 +88,7 @@ public sealed partial class SqlitePrefsStore
             _state = PrefsStoreState.Writing;
             return true;
         }
-        catch (Exception ex) when (ex is SqliteException or FailedCheckException or IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
             db?.Dispose();
             var fault = StoreFaults.Of(ex);

@@ -21,16 +21,27 @@ public sealed partial class SqlitePrefsStore
             {
                 _stopSignal.Wait(_options.RetryEvery);
                 if (_stopping) break;
-                Reopen();
+                Guarded(Reopen);
                 continue;
             }
             if (_state != PrefsStoreState.Writing) return;
             _queue.WaitForWork(TimeSpan.FromSeconds(1), () => _stopping);
-            CommitQueued();
+            Guarded(CommitQueued);
         }
         // quitting: one more try when the file is held, then everything still queued
-        if (_state == PrefsStoreState.Holding) Reopen();
-        if (_state == PrefsStoreState.Writing) CommitQueued();
+        if (_state == PrefsStoreState.Holding) Guarded(Reopen);
+        if (_state == PrefsStoreState.Writing) Guarded(CommitQueued);
+    }
+
+    // Nothing the file or SQLite does may end the worker (and with it the game): an unforeseen failure holds.
+    void Guarded(Action step)
+    {
+        try { step(); }
+        catch (Exception ex)
+        {
+            CloseDb();
+            Hold(StoreFault.Unusable, "cannot be used: " + StoreFaults.Trim(ex.Message));
+        }
     }
 
     void Reopen()
@@ -60,7 +71,7 @@ public sealed partial class SqlitePrefsStore
             }
             _queue.Done();
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
             _queue.PutBack(taken);
             CloseDb();
