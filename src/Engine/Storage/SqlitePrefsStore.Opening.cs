@@ -42,17 +42,18 @@ public sealed partial class SqlitePrefsStore
                     "Another copy of the game is running: progress made in this copy is not saved.");
                 return false;
             default:
-                if (!_loaded) ReadWithoutWriting();
+                if (!_loaded) ReadWithoutWriting(noWriter: true);
                 Hold(StoreFault.ReadOnly, $"cannot be written: the lock file cannot be made ({StoreFaults.Trim(why ?? "")})");
                 return false;
         }
     }
 
-    SqliteConnection Connect(bool readOnly)
+    // immutable: read a file on a folder nobody can write (SQLite takes no lock and makes no side file)
+    SqliteConnection Connect(bool readOnly, bool immutable = false)
     {
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
+            DataSource = immutable ? new Uri(FilePath).AbsoluteUri + "?immutable=1" : FilePath,
             Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = 1, // seconds: a lock held elsewhere costs at most this before the store holds
@@ -93,6 +94,8 @@ public sealed partial class SqlitePrefsStore
             db?.Dispose();
             var fault = StoreFaults.Of(ex);
             if (fault == StoreFault.Damaged) return ReplaceDamaged(ex);
+            // a file that cannot be written may still read (a lock would only cost another wait)
+            if (!_loaded && fault != StoreFault.Locked && File.Exists(FilePath)) ReadWithoutWriting(noWriter: _lock != null);
             Hold(fault, StoreFaults.Describe(fault, ex));
             return false;
         }
@@ -116,12 +119,22 @@ public sealed partial class SqlitePrefsStore
     }
 
     // A second copy, or a folder it cannot write: the saved values are read once, nothing is written.
-    void ReadWithoutWriting()
+    void ReadWithoutWriting(bool noWriter = false)
     {
         try
         {
-            using var db = Connect(readOnly: true);
-            Adopt(PrefsRows.ReadAll(db));
+            try
+            {
+                using var db = Connect(readOnly: true);
+                Adopt(PrefsRows.ReadAll(db));
+            }
+            catch (SqliteException) when (noWriter && File.Exists(FilePath))
+            {
+                // a file in WAL mode cannot be read where its side files cannot be made, unless it is read as one
+                // nothing changes meanwhile: true when no copy of the game can write it (the folder or the disk refuse)
+                using var db = Connect(readOnly: true, immutable: true);
+                Adopt(PrefsRows.ReadAll(db));
+            }
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -133,7 +146,7 @@ public sealed partial class SqlitePrefsStore
                 Log.Error($"preference file '{FilePath}' {StoreFaults.Describe(fault, ex)}; {found.Rows.Count} preferences " +
                           "were read from it; it is left as it is, since this copy does not write it");
             }
-            else if (File.Exists(FilePath))
+            else if (File.Exists(FilePath) && _told.Add("unread"))
                 Log.Warning($"preference file '{FilePath}' {StoreFaults.Describe(fault, ex)}; this run starts from the defaults");
         }
     }
