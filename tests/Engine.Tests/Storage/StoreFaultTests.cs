@@ -111,6 +111,38 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_long_outage_folds_the_held_writes_into_a_bounded_queue_and_loses_no_last_value()
+    {
+        _f.Seed();
+        _injected = "read-only";
+        var expected = new Dictionary<string, int> { ["STORECOINS"] = PrefsFolder.Wallet };
+        using var host = new EngineHost(Open());
+        var store = (SqlitePrefsStore)Prefs.Store;
+        for (int i = 0; i < 2000; i++)
+        {
+            string key = (i % 3 == 0 ? "bought" : "seen") + (i % 500).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            expected[key] = i;
+            if (i % 3 == 0)
+            {
+                expected["STORECOINS"]++;
+                Prefs.Batch(() => { Prefs.SetInt("STORECOINS", Prefs.GetInt("STORECOINS") + 1); Prefs.SetInt(key, i); });
+            }
+            else Prefs.SetInt(key, i);
+            Assert.True(store.Pending <= 2 * PrefsWriteQueue.Bound, "the held writes grow without bound"); // queued, and one commit in flight
+        }
+        Prefs.DeleteKey("seen1");
+        expected.Remove("seen1");
+        Assert.Equal(PrefsStoreState.Holding, store.State);
+        _injected = null;
+        WaitUntilWritten(store);
+
+        using var reopened = new SqlitePrefsStore(_f.File_);
+        foreach (var (key, value) in expected)
+            Assert.True(reopened.TryGet(key, out var v) && v.Int == value, $"{key} lost its last value {value}");
+        Assert.False(reopened.TryGet("seen1", out _));
+    }
+
+    [Fact]
     public void A_folder_in_place_of_the_file_is_left_there_and_the_game_plays_from_memory()
     {
         Directory.CreateDirectory(_f.File_);
