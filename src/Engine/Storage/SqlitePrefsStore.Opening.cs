@@ -107,7 +107,7 @@ public sealed partial class SqlitePrefsStore
         check.CommandText = "PRAGMA quick_check;";
         var lines = new List<string>();
         using (var rd = check.ExecuteReader())
-            while (rd.Read() && lines.Count < 5) lines.Add(rd.GetValue(0)?.ToString() ?? "");
+            while (rd.Read() && lines.Count < 5) lines.Add((rd.GetValue(0)?.ToString() ?? "").ReplaceLineEndings("; "));
         if (lines is not ["ok"]) throw new FailedCheckException(StoreFaults.Trim(string.Join("; ", lines)));
     }
 
