@@ -14,9 +14,13 @@ public static class Prefs
         set
         {
             _store = value ?? new MemoryPrefsStore();
+            lock (WarnedKeys) WarnedKeys.Clear();
             SaveNotices.Attach();
         }
     }
+
+    // keys whose wrong kind was reported with this store: once per key, not once per read (a counter reads every frame)
+    static readonly HashSet<string> WarnedKeys = new(StringComparer.Ordinal);
 
     // Sets made inside Batch: read back at once, written to the store together when the batch ends.
     static Dictionary<string, PrefValue>? _pending;
@@ -103,10 +107,11 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Put(key, PrefValue.Of(value ?? ""));
 
-    // A damaged row was reported when the file was read; it reads as the default without a line per read.
+    // A damaged row was reported when the file was read; any other wrong kind is reported once per key.
     static void WrongKind(string key, PrefKind kind, string wanted)
     {
         if (kind == PrefKind.Damaged) return;
+        lock (WarnedKeys) if (!WarnedKeys.Add(key)) return;
         Log.Warning(string.Create(CultureInfo.InvariantCulture, $"preference '{key}' holds a {kind.ToString().ToLowerInvariant()}, not {wanted}; read as the default"));
     }
 }

@@ -37,12 +37,13 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Wrong_kind_reads_as_default_with_a_warning()
+    public void Wrong_kind_reads_as_default_with_one_warning_per_key()
     {
         using var host = new EngineHost();
         Prefs.SetString("coins", "lots");
         Assert.Equal(42, Prefs.GetInt("coins", 42));
-        Assert.True(Log.Contains(LogLevel.Warning, "coins"));
+        Assert.Equal(42, Prefs.GetInt("coins", 42)); // a counter reads it every frame: one line, not one a frame
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'coins'", StringComparison.Ordinal));
         Prefs.SetFloat("f", float.NaN);
         Assert.False(Prefs.HasKey("f"));
     }
