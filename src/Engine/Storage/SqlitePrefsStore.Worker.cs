@@ -84,21 +84,23 @@ public sealed partial class SqlitePrefsStore
     // The file cannot be used now: keep playing from memory, say so once, try again later. The file is not touched.
     void Hold(StoreFault fault, string text)
     {
-        _state = PrefsStoreState.Holding;
         Problem = text;
-        string retry = _options.RetryEvery.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
-        string line = $"preference file '{FilePath}' {text}; it is left untouched, the game goes on from memory " +
-                      $"and tries the file again every {retry} s";
-        if (_holdingFor == fault) return; // still the same fault: said already
-        _holdingFor = fault;
-        if (!_told.Add(fault.ToString())) { Log.Warning(line); return; }
-        SaveNotices.Tell(this, LogLevel.Error, line, fault switch
+        if (_holdingFor != fault) // the same fault met again by a retry was said already
         {
-            StoreFault.Locked => "Your save is in use by another program: progress is kept and saved once it is free.",
-            StoreFault.Full => "The disk is full: progress is kept but cannot be saved until space is freed.",
-            StoreFault.ReadOnly => "Your save folder cannot be written: progress in this run may not be saved.",
-            _ => "Your save file cannot be opened: progress in this run may not be saved.",
-        });
+            _holdingFor = fault;
+            string retry = _options.RetryEvery.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
+            string line = $"preference file '{FilePath}' {text}; it is left untouched, the game goes on from memory " +
+                          $"and tries the file again every {retry} s";
+            if (!_told.Add(fault.ToString())) Log.Warning(line);
+            else SaveNotices.Tell(this, LogLevel.Error, line, fault switch
+            {
+                StoreFault.Locked => "Your save is in use by another program: progress is kept and saved once it is free.",
+                StoreFault.Full => "The disk is full: progress is kept but cannot be saved until space is freed.",
+                StoreFault.ReadOnly => "Your save folder cannot be written: progress in this run may not be saved.",
+                _ => "Your save file cannot be opened: progress in this run may not be saved.",
+            });
+        }
+        _state = PrefsStoreState.Holding; // last: whoever sees the store holding finds it said
     }
 
     void Stop(PrefsStoreState endState)

@@ -85,6 +85,7 @@ public sealed class StoreFaultTests : IDisposable
             PlayersMove();
             Assert.True(Prefs.GetString("Bike3") == "Unlock", "the game plays on from memory");
             Assert.False(store.Flush(TimeSpan.FromSeconds(3)));
+            for (var until = DateTime.UtcNow.AddSeconds(20); store.State != PrefsStoreState.Holding && DateTime.UtcNow < until;) Thread.Sleep(20);
             Assert.Equal(PrefsStoreState.Holding, store.State);
             Assert.Null(store.MovedAside);
             Assert.Empty(_f.SetAside());
