@@ -25,13 +25,8 @@ public static class Program
         }
         if (!cl.Headless && NoWindowCanOpen()) return 69;
 
-        IPrefsStore prefs;
-        try { prefs = new SqlitePrefsStore(PrefsLocation.FilePath(cl.DataDir)); }
-        catch (Exception ex)
-        {
-            Log.Error($"the preference file could not be opened ({ex.Message}); this run keeps preferences in memory only");
-            prefs = new MemoryPrefsStore();
-        }
+        // the file in the data folder, with its lock; memory (and a message) when there is none or it cannot start
+        IPrefsStore prefs = PrefsStartup.Open(cl.DataDir);
 
         using var host = new EngineHost(prefs);
         GameScenes.RegisterAll();

@@ -2,7 +2,10 @@ namespace Busline.Engine.Core;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The engine's debug log: captured in memory (for tests) and echoed to standard error.</summary>
+/// <summary>
+/// The engine's debug log: captured in memory (for tests) and echoed to standard error. Logging never throws: an echo
+/// that cannot be written (a full disk, a closed standard error) or a listener that fails is dropped and counted.
+/// </summary>
 public static class Log
 {
     static readonly object Gate = new();
@@ -15,6 +18,10 @@ public static class Log
     public static LogLevel EchoLevel { get; set; } = LogLevel.Info;
 
     public static event Action<LogLevel, string>? Messages;
+
+    static long _dropped;
+    /// <summary>Echoes and listener calls that failed and were dropped since the process started.</summary>
+    public static long Dropped => Interlocked.Read(ref _dropped);
 
     public static IReadOnlyList<(LogLevel Level, string Text)> Entries
     {
@@ -32,8 +39,18 @@ public static class Log
             if (_entries.Count >= MaxEntries) _entries.RemoveRange(0, MaxEntries / 2);
             _entries.Add((level, text));
         }
-        if (Echo && level >= EchoLevel) Console.Error.WriteLine($"[{level}] {text}");
-        Messages?.Invoke(level, text);
+        if (Echo && level >= EchoLevel)
+        {
+            try { Console.Error.WriteLine($"[{level}] {text}"); }
+            catch (Exception) { Interlocked.Increment(ref _dropped); }
+        }
+        var listeners = Messages;
+        if (listeners == null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<LogLevel, string>)listener)(level, text); }
+            catch (Exception) { Interlocked.Increment(ref _dropped); }
+        }
     }
 
     /// <summary>True when an entry of that level contains the text.</summary>

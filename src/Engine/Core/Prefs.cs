@@ -11,8 +11,16 @@ public static class Prefs
     public static IPrefsStore Store
     {
         get => _store;
-        set => _store = value ?? new MemoryPrefsStore();
+        set
+        {
+            _store = value ?? new MemoryPrefsStore();
+            lock (WarnedKeys) WarnedKeys.Clear();
+            SaveNotices.Attach();
+        }
     }
+
+    // keys whose wrong kind was reported with this store: once per key, not once per read (a counter reads every frame)
+    static readonly HashSet<string> WarnedKeys = new(StringComparer.Ordinal);
 
     // Sets made inside Batch: read back at once, written to the store together when the batch ends.
     static Dictionary<string, PrefValue>? _pending;
@@ -62,8 +70,8 @@ public static class Prefs
     {
         if (_pending != null) throw new InvalidOperationException("preferences cannot be deleted inside a batch");
     }
-    /// <summary>Every set is already committed; kept for callers that save explicitly.</summary>
-    public static void Save() { }
+    /// <summary>Waits until every set so far is on disk (the store writes behind); false when it cannot be now.</summary>
+    public static bool Save() => _store.Flush();
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -99,6 +107,11 @@ public static class Prefs
 
     public static void SetString(string key, string value) => Put(key, PrefValue.Of(value ?? ""));
 
-    static void WrongKind(string key, PrefKind kind, string wanted) =>
+    // A damaged row was reported when the file was read; any other wrong kind is reported once per key.
+    static void WrongKind(string key, PrefKind kind, string wanted)
+    {
+        if (kind == PrefKind.Damaged) return;
+        lock (WarnedKeys) if (!WarnedKeys.Add(key)) return;
         Log.Warning(string.Create(CultureInfo.InvariantCulture, $"preference '{key}' holds a {kind.ToString().ToLowerInvariant()}, not {wanted}; read as the default"));
+    }
 }

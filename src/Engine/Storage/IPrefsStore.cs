@@ -1,6 +1,6 @@
 namespace Busline.Engine.Storage;
 
-/// <summary>A key-value preference store; every set is kept when it returns.</summary>
+/// <summary>A key-value preference store. Reads come from memory; a set is kept as the store promises (see each store).</summary>
 public interface IPrefsStore : IDisposable
 {
     bool TryGet(string key, out PrefValue value);
@@ -10,4 +10,6 @@ public interface IPrefsStore : IDisposable
     bool Delete(string key);
     void DeleteAll();
     IReadOnlyCollection<string> Keys { get; }
+    /// <summary>Waits until every set made so far is on disk, or the store knows it cannot be; true when it is.</summary>
+    bool Flush() => true;
 }

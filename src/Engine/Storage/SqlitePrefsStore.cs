@@ -4,99 +4,68 @@ using Microsoft.Data.Sqlite;
 namespace Busline.Engine.Storage;
 
 /// <summary>
-/// The preference store on disk: one SQLite file in WAL mode, each set committed as it is made,
-/// reads served from memory. A file that cannot be read is moved aside (never deleted) and a fresh one started.
+/// The preference store on disk: one SQLite file in WAL mode. Reads come from memory; a set returns at once and a
+/// worker thread commits it behind, in the order the sets were made, each batch in one transaction. What survives
+/// a kill is a prefix of that order and never part of a batch; <see cref="Flush"/> (and disposing) waits for the
+/// worker. One process writes a data folder (a lock file beside the store); a second copy reads and writes nothing.
+/// A file SQLite reports damaged is set aside after its readable rows are copied into a new one; a locked, read-only,
+/// full or unopenable file is left untouched while sets are held in memory and retried.
 /// </summary>
-public sealed class SqlitePrefsStore : IPrefsStore
+public sealed partial class SqlitePrefsStore : IPrefsStore
 {
+    /// <summary>Test knobs: how often a held store tries the file again, and a hook run on every new connection.</summary>
+    internal sealed record Options(TimeSpan RetryEvery, Action<SqliteConnection>? Prepare = null)
+    {
+        public static readonly Options Game = new(TimeSpan.FromSeconds(5));
+    }
+
+    // the store of each file that this process writes (a newer one takes the file over from an older one)
+    static readonly Dictionary<string, SqlitePrefsStore> Writers = new(StringComparer.Ordinal);
+
     readonly Dictionary<string, PrefValue> _values = new();
     readonly object _gate = new();
-    SqliteConnection? _db;
+    readonly PrefsWriteQueue _queue = new();
+    readonly Options _options;
+    readonly EventHandler _onExit;
+    volatile PrefsStoreState _state = PrefsStoreState.Writing;
+    int _notSaved;
 
     public string FilePath { get; }
+    /// <summary>The lock file that makes this process the folder's one writer.</summary>
+    public string LockPath => FilePath + ".lock";
 
-    /// <summary>The path the damaged file was moved to, when that happened on open.</summary>
+    /// <summary>The path the damaged file was moved to, when that happened.</summary>
     public string? MovedAside { get; private set; }
+    /// <summary>Rows copied from a damaged file, and rows its key index names that could not be read.</summary>
+    public int Salvaged { get; private set; }
+    public int SalvageLost { get; private set; }
+    public PrefsStoreState State => _state;
+    /// <summary>What last kept the file from being used, in words; null while all is well.</summary>
+    public string? Problem { get; private set; }
+    /// <summary>Writes waiting for the worker (queued or being committed).</summary>
+    public int Pending => _queue.Pending;
+    /// <summary>Sets this store kept in memory only, because it is a read-only copy, retired or closed.</summary>
+    public int NotSaved => Volatile.Read(ref _notSaved);
 
-    public SqlitePrefsStore(string filePath)
+    public SqlitePrefsStore(string filePath) : this(filePath, Options.Game) { }
+
+    internal SqlitePrefsStore(string filePath, Options options)
     {
         FilePath = Path.GetFullPath(filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        try { Open(); }
-        catch (Exception ex)
+        _options = options;
+        _onExit = (_, _) => Dispose();
+        lock (Writers)
         {
-            Log.Error($"preference file '{FilePath}' cannot be read ({ex.Message}); it is kept aside and a new one started");
-            Close();
-            MoveAside();
-            _values.Clear();
-            Open();
+            if (Writers.Remove(FilePath, out var older)) older.Retire();
+            Start();
+            if (_state is PrefsStoreState.Writing or PrefsStoreState.Holding) Writers[FilePath] = this;
         }
-    }
-
-    void Open()
-    {
-        _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
-        _db.Open();
-        Exec("PRAGMA journal_mode=WAL;");
-        Exec("PRAGMA synchronous=FULL;");
-        using (var check = _db.CreateCommand())
+        if (_state is PrefsStoreState.Writing or PrefsStoreState.Holding)
         {
-            check.CommandText = "PRAGMA quick_check;";
-            var r = check.ExecuteScalar() as string;
-            if (r != "ok") throw new InvalidDataException("integrity check: " + r);
+            _worker = new Thread(WorkerLoop) { IsBackground = true, Name = "preference writer" };
+            _worker.Start();
+            AppDomain.CurrentDomain.ProcessExit += _onExit;
         }
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT);");
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
-        using var rd = cmd.ExecuteReader();
-        while (rd.Read())
-        {
-            string key = rd.GetString(0);
-            try
-            {
-                var kind = (PrefKind)rd.GetInt64(1);
-                PrefValue v = kind switch
-                {
-                    PrefKind.Int => PrefValue.Of(checked((int)rd.GetInt64(2))),
-                    PrefKind.Float => PrefValue.Of((float)rd.GetDouble(3)),
-                    PrefKind.String => PrefValue.Of(rd.IsDBNull(4) ? "" : rd.GetString(4)),
-                    _ => throw new InvalidDataException("unknown kind " + (int)kind),
-                };
-                if (v.Kind == PrefKind.Float && !float.IsFinite(v.Float)) throw new InvalidDataException("non-finite number");
-                _values[key] = v;
-            }
-            catch (Exception ex) { Log.Warning($"preference '{key}' is damaged ({ex.Message}); it reads as its default"); }
-        }
-    }
-
-    void Exec(string sql)
-    {
-        using var c = _db!.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
-    }
-
-    void Close()
-    {
-        try { _db?.Dispose(); } catch { }
-        _db = null;
-        SqliteConnection.ClearAllPools();
-    }
-
-    void MoveAside()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string target = $"{FilePath}.damaged-{stamp}";
-        for (int i = 1; File.Exists(target); i++) target = $"{FilePath}.damaged-{stamp}-{i}";
-        try
-        {
-            if (File.Exists(FilePath)) File.Move(FilePath, target);
-            foreach (var side in new[] { "-wal", "-shm" })
-                if (File.Exists(FilePath + side)) File.Move(FilePath + side, target + side);
-            MovedAside = target;
-            Log.Warning($"damaged preference file kept as '{target}'");
-        }
-        catch (Exception ex) { Log.Error($"cannot move the damaged preference file aside: {ex.Message}"); throw; }
     }
 
     public bool TryGet(string key, out PrefValue value) { lock (_gate) return _values.TryGetValue(key, out value); }
@@ -109,37 +78,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         lock (_gate)
         {
             foreach (var (k, v) in sets) _values[k] = v;
-            if (_db == null) return;
-            SqliteTransaction? tx = null;
-            try
-            {
-                if (sets.Count > 1) tx = _db.BeginTransaction();
-                using var c = _db.CreateCommand();
-                c.Transaction = tx;
-                c.CommandText = "INSERT INTO prefs(key, kind, ival, fval, sval) VALUES($k, $kind, $i, $f, $s) " +
-                                "ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, ival=excluded.ival, fval=excluded.fval, sval=excluded.sval;";
-                var pk = c.Parameters.Add("$k", SqliteType.Text);
-                var pkind = c.Parameters.Add("$kind", SqliteType.Integer);
-                var pi = c.Parameters.Add("$i", SqliteType.Integer);
-                var pf = c.Parameters.Add("$f", SqliteType.Real);
-                var ps = c.Parameters.Add("$s", SqliteType.Text);
-                foreach (var (k, v) in sets)
-                {
-                    pk.Value = k;
-                    pkind.Value = (int)v.Kind;
-                    pi.Value = v.Int;
-                    pf.Value = (double)v.Float;
-                    ps.Value = (object?)v.Text ?? DBNull.Value;
-                    c.ExecuteNonQuery();
-                }
-                tx?.Commit();
-            }
-            catch (Exception ex)
-            {
-                try { tx?.Rollback(); } catch { }
-                Log.Error($"preference{(sets.Count > 1 ? "s" : "")} '{string.Join("', '", sets.Select(p => p.Key))}' could not be written: {ex.Message}");
-            }
-            finally { tx?.Dispose(); }
+            Queue(PrefsWrite.Sets(sets), sets[0].Key);
         }
     }
 
@@ -148,15 +87,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         lock (_gate)
         {
             bool had = _values.Remove(key);
-            if (_db == null) return had;
-            try
-            {
-                using var c = _db.CreateCommand();
-                c.CommandText = "DELETE FROM prefs WHERE key=$k;";
-                c.Parameters.AddWithValue("$k", key);
-                c.ExecuteNonQuery();
-            }
-            catch (Exception ex) { Log.Error($"preference '{key}' could not be deleted: {ex.Message}"); }
+            Queue(PrefsWrite.Deletion(key), key);
             return had;
         }
     }
@@ -166,12 +97,40 @@ public sealed class SqlitePrefsStore : IPrefsStore
         lock (_gate)
         {
             _values.Clear();
-            try { if (_db != null) Exec("DELETE FROM prefs;"); }
-            catch (Exception ex) { Log.Error($"preferences could not be cleared: {ex.Message}"); }
+            Queue(PrefsWrite.Clear(), "(all)");
         }
+    }
+
+    // under _gate, so the queue's order is the order the memory changed in
+    void Queue(PrefsWrite write, string firstKey)
+    {
+        if (_state is PrefsStoreState.Writing or PrefsStoreState.Holding) { _queue.Add(write); return; }
+        if (Interlocked.Increment(ref _notSaved) == 1)
+            Log.Warning($"preference '{firstKey}' is kept in memory only: this store is {_state switch
+            {
+                PrefsStoreState.ReadOnlyCopy => "a read-only copy (another copy of the game writes the file)",
+                PrefsStoreState.Retired => "retired (a newer store took the file over)",
+                _ => "closed",
+            }}; later sets are counted, not logged");
     }
 
     public IReadOnlyCollection<string> Keys { get { lock (_gate) return _values.Keys.ToArray(); } }
 
-    public void Dispose() { lock (_gate) Close(); }
+    /// <summary>
+    /// Waits (up to <paramref name="timeout"/>, 5 s by default) until every set made so far is committed; false when
+    /// they are not, because the file cannot be written now or this store does not write it.
+    /// </summary>
+    public bool Flush(TimeSpan? timeout)
+    {
+        if (_state is not (PrefsStoreState.Writing or PrefsStoreState.Holding)) return _queue.Pending == 0;
+        return _queue.WaitEmpty(timeout ?? TimeSpan.FromSeconds(5), () => _state != PrefsStoreState.Writing);
+    }
+
+    public bool Flush() => Flush(null);
+
+    /// <summary>Commits what is queued (one last try when the file is held), then closes the file and its lock.</summary>
+    public void Dispose() => Stop(PrefsStoreState.Closed);
+
+    // A newer store in this process is taking the file: hand over everything written so far.
+    void Retire() => Stop(PrefsStoreState.Retired);
 }

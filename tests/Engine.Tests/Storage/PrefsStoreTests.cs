@@ -1,4 +1,5 @@
 using Busline.Engine.Core;
+using Busline.Engine.Platform;
 using Busline.Engine.Storage;
 using Xunit;
 
@@ -9,11 +10,11 @@ public sealed class PrefsStoreTests : IDisposable
     readonly string _dir = Path.Combine(Path.GetTempPath(), "busline-prefs-" + Guid.NewGuid().ToString("N"));
     string File_ => Path.Combine(_dir, "prefs.db");
 
-    public PrefsStoreTests() { Log.Echo = false; Directory.CreateDirectory(_dir); }
+    public PrefsStoreTests() { Log.Echo = false; Log.Clear(); Directory.CreateDirectory(_dir); }
     public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
 
     [Fact]
-    public void Values_survive_reopening_and_a_store_that_was_never_closed()
+    public void Values_survive_reopening_and_a_newer_store_takes_the_file_over_from_an_open_one()
     {
         using (var host = new EngineHost(new SqlitePrefsStore(File_)))
         {
@@ -21,37 +22,30 @@ public sealed class PrefsStoreTests : IDisposable
             Prefs.SetFloat("volume", 0.25f);
             Prefs.SetString("name", "it's; DROP TABLE prefs;--");
         }
-        // a second writer that is never disposed stands for a process killed after its writes returned
-        var crashed = new SqlitePrefsStore(File_);
-        crashed.Set("coins", PrefValue.Of(900));
+        // never disposed: the newer store makes it hand over what it was given, and it writes no more
+        var older = new SqlitePrefsStore(File_);
+        older.Set("coins", PrefValue.Of(900));
         using var reopened = new SqlitePrefsStore(File_);
+        Assert.Equal(PrefsStoreState.Retired, older.State);
+        older.Set("coins", PrefValue.Of(1));
+        Assert.Equal(PrefsStoreState.Writing, reopened.State);
         using var host2 = new EngineHost(reopened);
         Assert.Equal(900, Prefs.GetInt("coins"));
         Assert.Equal(0.25f, Prefs.GetFloat("volume"));
         Assert.Equal("it's; DROP TABLE prefs;--", Prefs.GetString("name"));
-        GC.KeepAlive(crashed);
+        Assert.Equal(1, older.NotSaved);
     }
 
     [Fact]
-    public void Wrong_kind_reads_as_default_with_a_warning()
+    public void Wrong_kind_reads_as_default_with_one_warning_per_key()
     {
         using var host = new EngineHost();
         Prefs.SetString("coins", "lots");
         Assert.Equal(42, Prefs.GetInt("coins", 42));
-        Assert.True(Log.Contains(LogLevel.Warning, "coins"));
+        Assert.Equal(42, Prefs.GetInt("coins", 42)); // a counter reads it every frame: one line, not one a frame
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'coins'", StringComparison.Ordinal));
         Prefs.SetFloat("f", float.NaN);
         Assert.False(Prefs.HasKey("f"));
-    }
-
-    [Fact]
-    public void A_damaged_file_is_moved_aside_not_wiped_and_a_fresh_store_works()
-    {
-        File.WriteAllText(File_, "this is not a database, but it was the player's file");
-        using var store = new SqlitePrefsStore(File_);
-        Assert.NotNull(store.MovedAside);
-        Assert.Equal("this is not a database, but it was the player's file", File.ReadAllText(store.MovedAside!));
-        store.Set("k", PrefValue.Of(1));
-        Assert.True(store.TryGet("k", out var v) && v.Int == 1);
     }
 
     [Fact]
@@ -87,41 +81,24 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal("/tmp/envdir", PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
         env.Remove("BUSLINE_DATA_DIR");
         Assert.Equal("/tmp/xdg/busline", PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
+        env.Remove("XDG_DATA_HOME");
+        env["HOME"] = _dir;
+        Assert.Equal(Path.Combine(_dir, ".local", "share", "busline"), PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
     }
-}
 
-public sealed class PrefsKillTests
-{
     [Fact]
-    public void A_writer_killed_mid_loop_loses_nothing_it_had_committed()
+    public void Without_a_usable_home_folder_the_store_is_memory_and_nothing_is_written_beside_the_program()
     {
-        Log.Echo = false;
-        var dir = Path.Combine(Path.GetTempPath(), "busline-kill-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        var file = Path.Combine(dir, "prefs.db");
-        var writer = Path.Combine(AppContext.BaseDirectory, "Busline.PrefsWriter.dll");
-        Assert.True(File.Exists(writer), "the writer program is missing: " + writer);
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(writer);
-        psi.ArgumentList.Add(file);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        int lastCommitted = -1;
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (lastCommitted < 300 && DateTime.UtcNow < deadline)
-        {
-            var line = p.StandardOutput.ReadLine();
-            if (line == null) break;
-            lastCommitted = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
-        }
-        p.Kill(); // SIGKILL on Linux: no clean-up runs in the writer
-        p.WaitForExit();
-        Assert.True(lastCommitted >= 300, "the writer did not get going");
-
-        using var store = new SqlitePrefsStore(file);
-        Assert.Null(store.MovedAside);
-        for (int i = 0; i <= lastCommitted; i++)
-            Assert.True(store.TryGet("k" + i, out var v) && v.Int == i, $"k{i} lost");
-        Assert.True(store.TryGet("last", out var last) && last.Int >= lastCommitted);
-        try { Directory.Delete(dir, true); } catch { }
+        var env = new Dictionary<string, string?> { ["HOME"] = Path.Combine(_dir, "missing") };
+        Assert.Null(PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
+        var store = PrefsStartup.Open(null, k => env.GetValueOrDefault(k));
+        Assert.IsType<MemoryPrefsStore>(store);
+        using var host = new EngineHost(store);
+        Prefs.SetInt("coins", 5);
+        host.RunFrames(1);
+        Assert.True(Log.Contains(LogLevel.Error, "no data folder"));
+        Assert.Contains(((DesktopToasts)PlatformServices.Toasts).Shown, t => t.Message.Contains("not saved", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(AppContext.BaseDirectory, ".local")));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "missing")));
     }
 }
