@@ -65,7 +65,10 @@ public sealed class MoreGamesStrip : Component
         {
             if (MGList[i]?.FindChild("Caption")?.GetComponent<Text>() is { } caption)
                 caption.Value = MoreGames.Instance?.GetBannerTitle(i) is { Length: > 0 } title ? title : System.IO.Path.GetFileName(images[i]);
-            if (MGList[i]?.GetComponent<Image>() is { } img) img.Color = MoreGames.GameColor(i);
+            if (MGList[i]?.GetComponent<Image>() is not { } img) continue;
+            var picture = PromoArt.Load(images[i]);
+            if (picture != null) { img.Sprite = picture; img.Type = ImageType.Simple; img.Color = Color.White; }
+            else img.Color = MoreGames.GameColor(i);
         }
     }
 
