@@ -86,6 +86,15 @@ public sealed class MoreGames : Component
     /// <summary>The colour the game's icon and picture are drawn in.</summary>
     public static Color GameColor(int i) => Palette[((i % Palette.Length) + Palette.Length) % Palette.Length];
 
+    /// <summary>Opens the grid of the studio's games (the main menu's "more games" button).</summary>
+    public void ShowMoreGamesPanel()
+    {
+        popAdObj?.SetActive(false);
+        quitGameObj?.SetActive(false);
+        moreGameObj?.SetActive(true);
+        if (moreGameObj != null) PopupKit.Enter(moreGameObj);
+    }
+
     public void HideAllObjs()
     {
         moreGameObj?.SetActive(false);
