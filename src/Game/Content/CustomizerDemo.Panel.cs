@@ -40,10 +40,10 @@ public static partial class CustomizerDemo
         // under the sub-menus: seen only while every tab is closed
         Ui.Label(root, "Hint", "Pick a tab to tune the bus.\nTick Preview to park it and drag the view around it.",
             17f, new Vector2(ListWidth - 30f, ListHeight - 30f), Muted, new Vector2(0f, -6f));
-        var wheels = SubMenu(root, "Wheels Menu", 400f);
-        var config = SubMenu(root, "Configuration Menu", 900f);
-        var assists = SubMenu(root, "Steering Assistances Menu", 420f);
-        var colors = SubMenu(root, "Colors Menu", 420f);
+        var wheels = SubMenu(root, "Wheels Menu");
+        var config = SubMenu(root, "Configuration Menu");
+        var assists = SubMenu(root, "Steering Assistances Menu");
+        var colors = SubMenu(root, "Colors Menu");
         panel.wheelsMenu = wheels.Entity;
         panel.configurationMenu = config.Entity;
         panel.steeringAssistancesMenu = assists.Entity;
@@ -72,10 +72,13 @@ public static partial class CustomizerDemo
             });
         }
 
-        previews.Add(WheelsRows(panel, new Rows(wheels.Content!.Entity)));
-        previews.Add(ConfigurationRows(panel, new Rows(config.Content!.Entity)));
-        AssistRows(panel, new Rows(assists.Content!.Entity)).SetValueWithoutNotify(bus.steerHelperLinearVelStrength);
-        ColorRows(panel, new Rows(colors.Content!.Entity));
+        var rows = menus.Select(m => new Rows(m.Content!.Entity)).ToArray();
+        previews.Add(WheelsRows(panel, rows[0]));
+        previews.Add(ConfigurationRows(panel, rows[1]));
+        AssistRows(panel, rows[2]).SetValueWithoutNotify(bus.steerHelperLinearVelStrength);
+        ColorRows(panel, rows[3]);
+        // each list scrolls over exactly its rows, so the last slider can be reached
+        for (int i = 0; i < menus.Length; i++) menus[i].Content!.SizeDelta = new Vector2(ListWidth, Math.Max(ListHeight, rows[i].Height));
         panel.OpenMenu(wheels.Entity);
         Highlight();
 
@@ -88,9 +91,9 @@ public static partial class CustomizerDemo
         return panel;
     }
 
-    static ScrollRect SubMenu(Entity root, string name, float contentHeight)
+    static ScrollRect SubMenu(Entity root, string name)
     {
-        var area = Ui.ScrollArea(root, name, new Vector2(ListWidth, ListHeight), new Vector2(ListWidth, contentHeight), new Vector2(0f, -4f));
+        var area = Ui.ScrollArea(root, name, new Vector2(ListWidth, ListHeight), new Vector2(ListWidth, ListHeight), new Vector2(0f, -4f));
         var bg = area.Entity.GetComponent<Image>()!;
         bg.Sprite = SpriteFactory.RoundedRect(12f);
         bg.Type = ImageType.Sliced;

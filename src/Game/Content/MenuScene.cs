@@ -26,6 +26,7 @@ public static partial class MenuScene
         var canvas = Ui.Canvas("Menu Canvas");
         var root = canvas.Entity;
         var manager = root.AddComponent<MenuPageManager>();
+        root.AddComponent<InputEventGuard>();
 
         var menu = Page<Menu>(root, "Main Menu", null);
         var levels = Page<LevelSelectPage>(root, "Level Selection", MenuArt.Backdrop);

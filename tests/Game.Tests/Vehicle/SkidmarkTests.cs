@@ -140,7 +140,8 @@ public class SkidmarkTests
 
         bus.PreviewSmokeParticle(false);
         Assert.False(bus.rigid.IsKinematic);
-        Assert.False(bus.canControl);
+        Assert.False(bus.permanentGas);
+        Assert.True(bus.canControl); // the control it had before the preview
     }
 
     [Fact]
