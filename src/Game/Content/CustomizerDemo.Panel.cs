@@ -12,6 +12,8 @@ public static partial class CustomizerDemo
 {
     const float PanelWidth = 360f, PanelHeight = 444f;
     const float ListWidth = 340f, ListHeight = 262f;
+    /// <summary>Slider ranges of the springs (N/m) and dampers: the buses carry about 170 000 to 400 000 and 10 000 to 23 000.</summary>
+    public static readonly (float Min, float Max) SpringSlider = (50_000f, 800_000f), DamperSlider = (2_000f, 45_000f);
     static readonly Color TabColor = Color.FromBytes(64, 78, 104);
 
     static CustomizerPanel Panel(Entity canvas, VehicleController bus, CustomizerDragArea drag, out Toggle previewSwitch)
@@ -40,10 +42,10 @@ public static partial class CustomizerDemo
         // under the sub-menus: seen only while every tab is closed
         Ui.Label(root, "Hint", "Pick a tab to tune the bus.\nTick Preview to park it and drag the view around it.",
             17f, new Vector2(ListWidth - 30f, ListHeight - 30f), Muted, new Vector2(0f, -6f));
-        var wheels = SubMenu(root, "Wheels Menu");
-        var config = SubMenu(root, "Configuration Menu");
-        var assists = SubMenu(root, "Steering Assistances Menu");
-        var colors = SubMenu(root, "Colors Menu");
+        var wheels = SubMenu(root, "Wheels Menu", 400f);
+        var config = SubMenu(root, "Configuration Menu", 900f);
+        var assists = SubMenu(root, "Steering Assistances Menu", 420f);
+        var colors = SubMenu(root, "Colors Menu", 420f);
         panel.wheelsMenu = wheels.Entity;
         panel.configurationMenu = config.Entity;
         panel.steeringAssistancesMenu = assists.Entity;
@@ -72,13 +74,10 @@ public static partial class CustomizerDemo
             });
         }
 
-        var rows = menus.Select(m => new Rows(m.Content!.Entity)).ToArray();
-        previews.Add(WheelsRows(panel, rows[0]));
-        previews.Add(ConfigurationRows(panel, rows[1]));
-        AssistRows(panel, rows[2]).SetValueWithoutNotify(bus.steerHelperLinearVelStrength);
-        ColorRows(panel, rows[3]);
-        // each list scrolls over exactly its rows, so the last slider can be reached
-        for (int i = 0; i < menus.Length; i++) menus[i].Content!.SizeDelta = new Vector2(ListWidth, Math.Max(ListHeight, rows[i].Height));
+        previews.Add(WheelsRows(panel, new Rows(wheels.Content!.Entity)));
+        previews.Add(ConfigurationRows(panel, new Rows(config.Content!.Entity)));
+        AssistRows(panel, new Rows(assists.Content!.Entity)).SetValueWithoutNotify(bus.steerHelperLinearVelStrength);
+        ColorRows(panel, new Rows(colors.Content!.Entity));
         panel.OpenMenu(wheels.Entity);
         Highlight();
 
@@ -91,9 +90,9 @@ public static partial class CustomizerDemo
         return panel;
     }
 
-    static ScrollRect SubMenu(Entity root, string name)
+    static ScrollRect SubMenu(Entity root, string name, float contentHeight)
     {
-        var area = Ui.ScrollArea(root, name, new Vector2(ListWidth, ListHeight), new Vector2(ListWidth, ListHeight), new Vector2(0f, -4f));
+        var area = Ui.ScrollArea(root, name, new Vector2(ListWidth, ListHeight), new Vector2(ListWidth, contentHeight), new Vector2(0f, -4f));
         var bg = area.Entity.GetComponent<Image>()!;
         bg.Sprite = SpriteFactory.RoundedRect(12f);
         bg.Type = ImageType.Sliced;
@@ -122,10 +121,10 @@ public static partial class CustomizerDemo
     static Toggle ConfigurationRows(CustomizerPanel p, Rows rows)
     {
         rows.Header("Springs and dampers");
-        p.frontSuspensionSprings = rows.Slider("Front spring", 10000f, 100000f, "N0", " N/m", p.SetFrontSuspensionsSpringForceBySlider);
-        p.rearSuspensionSprings = rows.Slider("Rear spring", 10000f, 100000f, "N0", " N/m", p.SetRearSuspensionsSpringForceBySlider);
-        p.frontSuspensionDampers = rows.Slider("Front damper", 1000f, 10000f, "N0", "", p.SetFrontSuspensionsSpringDamperBySlider);
-        p.rearSuspensionDampers = rows.Slider("Rear damper", 1000f, 10000f, "N0", "", p.SetRearSuspensionsSpringDamperBySlider);
+        p.frontSuspensionSprings = rows.Slider("Front spring", SpringSlider.Min, SpringSlider.Max, "N0", " N/m", p.SetFrontSuspensionsSpringForceBySlider);
+        p.rearSuspensionSprings = rows.Slider("Rear spring", SpringSlider.Min, SpringSlider.Max, "N0", " N/m", p.SetRearSuspensionsSpringForceBySlider);
+        p.frontSuspensionDampers = rows.Slider("Front damper", DamperSlider.Min, DamperSlider.Max, "N0", "", p.SetFrontSuspensionsSpringDamperBySlider);
+        p.rearSuspensionDampers = rows.Slider("Rear damper", DamperSlider.Min, DamperSlider.Max, "N0", "", p.SetRearSuspensionsSpringDamperBySlider);
         rows.Header("Engine and gearbox");
         p.maxSpeed = rows.Field("Top speed (km/h)", p.SetMaximumSpeedByInputField);
         p.maxTorque = rows.Field("Engine torque", p.SetMaximumTorqueByInputField);

@@ -14,9 +14,6 @@ public static partial class CustomizerDemo
         float _y = 8f;
         float Width => ListWidth - 2f * Pad;
 
-        /// <summary>The height the rows laid so far take, with a margin under the last.</summary>
-        public float Height => _y + Pad;
-
         T Place<T>(T c, float x = Pad) where T : Component
         {
             var rt = c.GetComponent<RectTransform>()!;
