@@ -148,6 +148,32 @@ public class SkidmarkTests
     }
 
     [Fact]
+    public void The_shared_skid_sound_follows_the_wheel_that_slips_most()
+    {
+        using var host = new EngineHost { RethrowCallbackErrors = true };
+        var bus = Bus(host);
+        var source = bus.RearLeftWheelCollider!.audioSource!;
+        Assert.All(bus.allWheelColliders, w => Assert.Same(source, w.audioSource));
+        AccelerateTo(host, bus, 35f);
+        bus.gasInput = 0f;
+        bus.steerInput = 1f;
+        bus.handbrakeInput = 1f;
+        // the locked rear wheels slide while the fronts keep rolling: the sound must take the sliding wheels' slip
+        float loudest = 0f, spread = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(Dt);
+            var slips = bus.allWheelColliders.Select(w => w.totalSlip).ToArray();
+            spread = MathF.Max(spread, slips.Max() - slips.Min());
+            loudest = MathF.Max(loudest, source.Volume);
+        }
+        var most = bus.allWheelColliders.MaxBy(w => w.totalSlip)!;
+        Assert.True(spread > 0.3f, $"slips differ by {spread}");
+        Assert.True(source.IsPlaying);
+        Assert.True(loudest > 0.3f, $"skid volume {loudest}, most slip {most.totalSlip}");
+    }
+
+    [Fact]
     public void WheelsSpinningOnTheSpotLayNoMarks()
     {
         using var host = new EngineHost();
