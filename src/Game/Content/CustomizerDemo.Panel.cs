@@ -12,8 +12,6 @@ public static partial class CustomizerDemo
 {
     const float PanelWidth = 360f, PanelHeight = 444f;
     const float ListWidth = 340f, ListHeight = 262f;
-    /// <summary>Slider ranges of the springs (N/m) and dampers: the buses carry about 170 000 to 400 000 and 10 000 to 23 000.</summary>
-    public static readonly (float Min, float Max) SpringSlider = (50_000f, 800_000f), DamperSlider = (2_000f, 45_000f);
     static readonly Color TabColor = Color.FromBytes(64, 78, 104);
 
     static CustomizerPanel Panel(Entity canvas, VehicleController bus, CustomizerDragArea drag, out Toggle previewSwitch)
@@ -121,10 +119,10 @@ public static partial class CustomizerDemo
     static Toggle ConfigurationRows(CustomizerPanel p, Rows rows)
     {
         rows.Header("Springs and dampers");
-        p.frontSuspensionSprings = rows.Slider("Front spring", SpringSlider.Min, SpringSlider.Max, "N0", " N/m", p.SetFrontSuspensionsSpringForceBySlider);
-        p.rearSuspensionSprings = rows.Slider("Rear spring", SpringSlider.Min, SpringSlider.Max, "N0", " N/m", p.SetRearSuspensionsSpringForceBySlider);
-        p.frontSuspensionDampers = rows.Slider("Front damper", DamperSlider.Min, DamperSlider.Max, "N0", "", p.SetFrontSuspensionsSpringDamperBySlider);
-        p.rearSuspensionDampers = rows.Slider("Rear damper", DamperSlider.Min, DamperSlider.Max, "N0", "", p.SetRearSuspensionsSpringDamperBySlider);
+        p.frontSuspensionSprings = rows.Slider("Front spring", CustomizerPanel.SpringRange.Min, CustomizerPanel.SpringRange.Max, "N0", " N/m", p.SetFrontSuspensionsSpringForceBySlider);
+        p.rearSuspensionSprings = rows.Slider("Rear spring", CustomizerPanel.SpringRange.Min, CustomizerPanel.SpringRange.Max, "N0", " N/m", p.SetRearSuspensionsSpringForceBySlider);
+        p.frontSuspensionDampers = rows.Slider("Front damper", CustomizerPanel.DamperRange.Min, CustomizerPanel.DamperRange.Max, "N0", "", p.SetFrontSuspensionsSpringDamperBySlider);
+        p.rearSuspensionDampers = rows.Slider("Rear damper", CustomizerPanel.DamperRange.Min, CustomizerPanel.DamperRange.Max, "N0", "", p.SetRearSuspensionsSpringDamperBySlider);
         rows.Header("Engine and gearbox");
         p.maxSpeed = rows.Field("Top speed (km/h)", p.SetMaximumSpeedByInputField);
         p.maxTorque = rows.Field("Engine torque", p.SetMaximumTorqueByInputField);

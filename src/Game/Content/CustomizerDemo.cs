@@ -15,8 +15,8 @@ namespace Busline.Game.Content;
 public static partial class CustomizerDemo
 {
     public const string SceneName = "CustomizerDemo";
-    /// <summary>Pitch of the preview's orbit view when it opens, and the lowest a drag can take it (degrees).</summary>
-    public const float PreviewPitch = 20f, MinPreviewPitch = 5f;
+    /// <summary>The lowest pitch of the preview's orbit view (degrees); the view opens at it, looking down on the bus.</summary>
+    public const float MinPreviewPitch = 12f;
 
     static readonly Color Row = Color.FromBytes(255, 255, 255, 18);
     static readonly Color Muted = Color.FromBytes(170, 182, 204);
@@ -30,8 +30,8 @@ public static partial class CustomizerDemo
         var bus = BusBuilder.Spawn(BusCatalog.Load(0), new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         bus.Entity.Tag = "Player";
         var camera = DrivingRig.AddTo(bus.Entity);
-        // the preview's orbit looks down on the bus from above the apron, never from ground height
-        camera.orbitY = camera.smoothedOrbitY = PreviewPitch;
+        // the preview's orbit opens level and is held above this pitch: it looks down on the bus from above the
+        // apron, never along the ground
         camera.minOrbitY = MinPreviewPitch;
         new Entity("Restart Key").AddComponent<RestartSceneKey>();
         FrameRateReadouts();
