@@ -8,9 +8,18 @@ namespace Busline.Engine.Desktop;
 internal static class WindowInput
 {
     static readonly bool[] Down = new bool[(int)Busline.Engine.Input.Key.LeftAlt + 1];
+    static bool _cursorLocked;
 
     public static void Feed()
     {
+        // the game's cursor capture, applied when it changes (captured, the window hides the cursor and keeps it in)
+        if (EInput.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = EInput.CursorLocked;
+            if (_cursorLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+        }
+
         // several window keys can stand for one engine key (both Enter keys): a key is down when any of them is
         Array.Clear(Down);
         foreach (var (window, engine) in KeyMap.Pairs)

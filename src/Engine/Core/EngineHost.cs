@@ -32,6 +32,16 @@ public sealed class EngineHost : IDisposable
 
     public World World => World.Current;
 
+    /// <summary>
+    /// When set, an exception thrown by a component callback, a timer or a frame hook is logged and then thrown on
+    /// out of <see cref="Step"/>. Players keep the default (log and carry on); test hosts turn it on so that no
+    /// callback fails unseen.
+    /// </summary>
+    public bool RethrowCallbackErrors { get; init; }
+
+    /// <summary>True while the running host asks for callback errors to be thrown on.</summary>
+    internal static bool Rethrowing => Current?.RethrowCallbackErrors == true;
+
     /// <summary>Most fixed steps one frame may run, so a slow frame cannot spiral.</summary>
     public int MaxStepsPerFrame { get; set; } = 8;
 
@@ -54,12 +64,12 @@ public sealed class EngineHost : IDisposable
         for (int i = 0, n = ticks.Count; i < n && i < ticks.Count; i++)
         {
             try { ticks[i](dt); }
-            catch (Exception ex) { Log.Error("real-time tick failed: " + ex); }
+            catch (Exception ex) { Log.Error("real-time tick failed: " + ex); if (Rethrowing) throw; }
         }
 
         bool paused = false;
         try { paused = EngineHooks.Paused?.Invoke() ?? false; }
-        catch (Exception ex) { Log.Error("pause check failed: " + ex.Message); }
+        catch (Exception ex) { Log.Error("pause check failed: " + ex.Message); if (Rethrowing) throw; }
 
         Time.BeginFrame(paused ? 0f : dt);
         if (paused) Time.AddUnscaled(dt);
@@ -79,7 +89,7 @@ public sealed class EngineHost : IDisposable
             for (int i = 0, n = starts.Count; i < n && i < starts.Count; i++)
             {
                 try { starts[i](); }
-                catch (Exception ex) { Log.Error("frame-start hook failed: " + ex); }
+                catch (Exception ex) { Log.Error("frame-start hook failed: " + ex); if (Rethrowing) throw; }
             }
             world.RunFrameCallbacks();
             world.Scheduler.RunInvocations();
@@ -91,7 +101,7 @@ public sealed class EngineHost : IDisposable
         Scenes.RunPendingLoad();
 
         try { EngineHooks.AfterFrame?.Invoke(); }
-        catch (Exception ex) { Log.Error("end-of-frame hook failed: " + ex); }
+        catch (Exception ex) { Log.Error("end-of-frame hook failed: " + ex); if (Rethrowing) throw; }
     }
 
     void PhysicsStep(World world)
@@ -101,7 +111,7 @@ public sealed class EngineHost : IDisposable
         {
             world.RunPhysicsCallbacks();
             try { EngineHooks.PhysicsStep?.Invoke(Time.FixedDeltaTime); }
-            catch (Exception ex) { Log.Error("physics step failed: " + ex); }
+            catch (Exception ex) { Log.Error("physics step failed: " + ex); if (Rethrowing) throw; }
         }
         finally { Time.InPhysicsStep = false; }
         Time.AdvanceFixed();

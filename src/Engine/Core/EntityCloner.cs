@@ -18,7 +18,7 @@ internal static class EntityCloner
             if (to is Component c)
             {
                 try { c.OnCloned(); }
-                catch (Exception ex) { Log.Error($"OnCloned of {c} failed: {ex}"); }
+                catch (Exception ex) { Log.Error($"OnCloned of {c} failed: {ex}"); if (EngineHost.Rethrowing) throw; }
             }
         return copy;
     }

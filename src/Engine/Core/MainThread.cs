@@ -24,7 +24,7 @@ public static class MainThread
         for (int i = 0; i < n && _queue.TryDequeue(out var a); i++)
         {
             try { a(); }
-            catch (Exception e) { Log.Error("main-thread action failed: " + e); }
+            catch (Exception e) { Log.Error("main-thread action failed: " + e); if (EngineHost.Rethrowing) throw; }
         }
     }
 

@@ -81,11 +81,11 @@ public static class Scenes
         Active = new Scene(name, index);
         world.BeginBatch();
         try { Registry[index].Build(); }
-        catch (Exception ex) { Log.Error($"building scene '{name}' failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"building scene '{name}' failed: {ex}"); if (EngineHost.Rethrowing) throw; }
         finally { world.EndBatch(); }
         Log.Info($"scene '{name}' loaded");
         try { SceneLoaded?.Invoke(Active); }
-        catch (Exception ex) { Log.Error($"a scene-loaded handler failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"a scene-loaded handler failed: {ex}"); if (EngineHost.Rethrowing) throw; }
     }
 
     internal static void Reset()

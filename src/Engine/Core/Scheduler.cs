@@ -57,7 +57,7 @@ internal sealed class Scheduler
             if (i.Cancelled || !i.Owner.IsAlive) { i.Cancelled = true; continue; }
             if (i.Rate > 0f) i.Due += i.Rate; else i.Cancelled = true;
             try { i.Action(); }
-            catch (Exception e) { Log.Error($"invocation '{i.Name}' of {i.Owner} failed: {e}"); }
+            catch (Exception e) { Log.Error($"invocation '{i.Name}' of {i.Owner} failed: {e}"); if (EngineHost.Rethrowing) throw; }
         }
         due.Clear();
         foreach (var i in _invocations)
@@ -146,7 +146,7 @@ internal sealed class Scheduler
             case WaitRealSeconds: return Time.UnscaledTime + 1e-6f >= r.WaitUntilTime;
             case WaitUntil w:
                 try { return w.Condition(); }
-                catch (Exception e) { Log.Error("routine condition failed: " + e.Message); r.IsDone = true; return false; }
+                catch (Exception e) { Log.Error("routine condition failed: " + e.Message); r.IsDone = true; if (EngineHost.Rethrowing) throw; return false; }
             case Routine other: return other.IsDone;
             default: return true;
         }
@@ -163,6 +163,7 @@ internal sealed class Scheduler
             {
                 Log.Error($"routine '{r.Name}' of {r.Owner} failed: {e}");
                 r.IsDone = true;
+                if (EngineHost.Rethrowing) throw;
                 return;
             }
             if (!moved) { r.Stack.Pop(); continue; }

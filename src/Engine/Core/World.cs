@@ -83,7 +83,7 @@ public sealed class World
         if (o.Physics) _physics.Add(c);
         if (o.Late) _late.Add(c);
         try { c.OnCreate(); }
-        catch (Exception ex) { Log.Error($"OnCreate of {c} failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"OnCreate of {c} failed: {ex}"); if (EngineHost.Rethrowing) throw; }
         // OnCreate may have built children under this entity, whose batch already enabled it
         if (c.Alive && c.Enabled && c.Entity.ActiveInHierarchy && !c.Notified) Enable(c);
     }
@@ -92,7 +92,7 @@ public sealed class World
     {
         c.Notified = true;
         try { c.OnEnable(); }
-        catch (Exception ex) { Log.Error($"OnEnable of {c} failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"OnEnable of {c} failed: {ex}"); if (EngineHost.Rethrowing) throw; }
         if (!c.Started && !c.QueuedForStart && c.Alive) { c.QueuedForStart = true; _pendingStarts.Add(c); }
     }
 
@@ -100,7 +100,7 @@ public sealed class World
     {
         c.Notified = false;
         try { c.OnDisable(); }
-        catch (Exception ex) { Log.Error($"OnDisable of {c} failed: {ex}"); }
+        catch (Exception ex) { Log.Error($"OnDisable of {c} failed: {ex}"); if (EngineHost.Rethrowing) throw; }
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -160,7 +160,7 @@ public sealed class World
                 if (!c.Alive || c.Started || !c.Notified) continue;
                 c.Started = true;
                 try { c.OnStart(); }
-                catch (Exception ex) { Log.Error($"OnStart of {c} failed: {ex}"); }
+                catch (Exception ex) { Log.Error($"OnStart of {c} failed: {ex}"); if (EngineHost.Rethrowing) throw; }
             }
         }
     }
@@ -179,7 +179,7 @@ public sealed class World
             if (!c.Alive) { dead = true; continue; }
             if (!c.Notified || !c.Started) continue;
             try { call(c); }
-            catch (Exception ex) { Log.Error($"{what} of {c} failed: {ex}"); }
+            catch (Exception ex) { Log.Error($"{what} of {c} failed: {ex}"); if (EngineHost.Rethrowing) throw; }
         }
         if (dead) list.RemoveAll(c => !c.Alive);
     }
@@ -235,7 +235,7 @@ public sealed class World
         if (created)
         {
             try { c.OnDestroy(); }
-            catch (Exception ex) { Log.Error($"OnDestroy of {c} failed: {ex}"); }
+            catch (Exception ex) { Log.Error($"OnDestroy of {c} failed: {ex}"); if (EngineHost.Rethrowing) throw; }
         }
     }
 

@@ -41,6 +41,12 @@ public static class Input
     /// <summary>Acceleration in g of a device held flat toward the player: x positive tilts right; (0,-1,0) is level.</summary>
     public static Vector3 Tilt { get; private set; } = new(0, -1, 0);
 
+    /// <summary>
+    /// The mouse cursor is hidden and held in the window (for looking about on foot); false frees it. The game
+    /// writes it, a backend applies it.
+    /// </summary>
+    public static bool CursorLocked { get; set; }
+
     // ---- what a backend writes
 
     public static void SetKey(Key k, bool down) { if (down) _next.Add(k); else _next.Remove(k); }
@@ -74,6 +80,7 @@ public static class Input
             _nextPointerDown = _pointerDown = _prevPointerDown = false;
             _nextScroll = 0; Scroll = 0; _nextTyped.Clear(); Typed = "";
             _nextTilt = Tilt = new Vector3(0, -1, 0);
+            CursorLocked = false;
         }
     }
 }

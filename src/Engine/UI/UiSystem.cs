@@ -46,6 +46,12 @@ public static class UiSystem
         if (!EngineHooks.FrameStart.Contains(hook)) EngineHooks.FrameStart.Add(hook);
     }
 
+    /// <summary>True while the pointer router runs at the start of each frame.</summary>
+    public static bool IsRouting => EngineHooks.FrameStart.Contains(Process);
+
+    /// <summary>Starts the pointer router if it is not running (a host reset left it out).</summary>
+    public static void EnsureRouting() => Install();
+
     static void Reset()
     {
         Canvases.Clear(); Hover.Clear();

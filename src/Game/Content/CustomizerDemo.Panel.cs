@@ -119,10 +119,10 @@ public static partial class CustomizerDemo
     static Toggle ConfigurationRows(CustomizerPanel p, Rows rows)
     {
         rows.Header("Springs and dampers");
-        p.frontSuspensionSprings = rows.Slider("Front spring", 10000f, 100000f, "N0", " N/m", p.SetFrontSuspensionsSpringForceBySlider);
-        p.rearSuspensionSprings = rows.Slider("Rear spring", 10000f, 100000f, "N0", " N/m", p.SetRearSuspensionsSpringForceBySlider);
-        p.frontSuspensionDampers = rows.Slider("Front damper", 1000f, 10000f, "N0", "", p.SetFrontSuspensionsSpringDamperBySlider);
-        p.rearSuspensionDampers = rows.Slider("Rear damper", 1000f, 10000f, "N0", "", p.SetRearSuspensionsSpringDamperBySlider);
+        p.frontSuspensionSprings = rows.Slider("Front spring", CustomizerPanel.SpringRange.Min, CustomizerPanel.SpringRange.Max, "N0", " N/m", p.SetFrontSuspensionsSpringForceBySlider);
+        p.rearSuspensionSprings = rows.Slider("Rear spring", CustomizerPanel.SpringRange.Min, CustomizerPanel.SpringRange.Max, "N0", " N/m", p.SetRearSuspensionsSpringForceBySlider);
+        p.frontSuspensionDampers = rows.Slider("Front damper", CustomizerPanel.DamperRange.Min, CustomizerPanel.DamperRange.Max, "N0", "", p.SetFrontSuspensionsSpringDamperBySlider);
+        p.rearSuspensionDampers = rows.Slider("Rear damper", CustomizerPanel.DamperRange.Min, CustomizerPanel.DamperRange.Max, "N0", "", p.SetRearSuspensionsSpringDamperBySlider);
         rows.Header("Engine and gearbox");
         p.maxSpeed = rows.Field("Top speed (km/h)", p.SetMaximumSpeedByInputField);
         p.maxTorque = rows.Field("Engine torque", p.SetMaximumTorqueByInputField);

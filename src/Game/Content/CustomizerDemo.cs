@@ -4,6 +4,7 @@ using Busline.Engine.Physics;
 using Busline.Engine.Rendering;
 using Busline.Engine.UI;
 using Busline.Game.Driving;
+using Busline.Game.Flow;
 
 namespace Busline.Game.Content;
 
@@ -14,6 +15,8 @@ namespace Busline.Game.Content;
 public static partial class CustomizerDemo
 {
     public const string SceneName = "CustomizerDemo";
+    /// <summary>The lowest pitch of the preview's orbit view (degrees); the view opens at it, looking down on the bus.</summary>
+    public const float MinPreviewPitch = 12f;
 
     static readonly Color Row = Color.FromBytes(255, 255, 255, 18);
     static readonly Color Muted = Color.FromBytes(170, 182, 204);
@@ -26,14 +29,28 @@ public static partial class CustomizerDemo
 
         var bus = BusBuilder.Spawn(BusCatalog.Load(0), new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         bus.Entity.Tag = "Player";
-        DrivingRig.AddTo(bus.Entity);
+        var camera = DrivingRig.AddTo(bus.Entity);
+        // the preview's orbit opens level and is held above this pitch: it looks down on the bus from above the
+        // apron, never along the ground
+        camera.minOrbitY = MinPreviewPitch;
         new Entity("Restart Key").AddComponent<RestartSceneKey>();
+        FrameRateReadouts();
 
         var canvas = Ui.Canvas("Customizer Canvas", 5);
         var drag = DragArea(canvas.Entity);
         var panel = Panel(canvas.Entity, bus, drag, out var preview);
         drag.panel = panel;
         Selection(canvas.Entity, preview);
+    }
+
+    /// <summary>The two frame-rate readouts, drawn clear of the panels: the interval meter under the selection panel, the counter beside it.</summary>
+    static void FrameRateReadouts()
+    {
+        var e = new Entity("Frame Rate");
+        e.AddComponent<FrameRateMeter>().boxRect = new UiRect(854f, 268f, 200f, 40f);
+        var counter = e.AddComponent<FPSCounter>();
+        counter.x_location = 126;
+        counter.y_location = 412;
     }
 
     static void Apron()

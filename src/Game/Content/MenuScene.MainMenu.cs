@@ -2,6 +2,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.UI;
 using Busline.Game.Flow;
+using Busline.Game.Monetization;
 
 namespace Busline.Game.Content;
 
@@ -35,8 +36,28 @@ public static partial class MenuScene
         Btn(panel.Entity, "Time Trial Button", "TIME TRIAL", size, MenuArt.Blue, new Vector2(0f, -15f), menu.TimeTrail);
         Btn(panel.Entity, "Race Button", "QUICK RACE", size, Ui.Accent, new Vector2(0f, -105f), menu.MultiPlayer);
         Btn(panel.Entity, "Race Stakes Button", "RACE FOR COINS", size, MenuArt.Gold, new Vector2(0f, -195f), manager.ShowMultiLevel);
-        IconBtn(panel.Entity, "Settings Button", IconKind.Settings, 66f, Color.White, new Vector2(-177f, -285f), settings.Open);
-        var hint = Caption(panel.Entity, "Settings Hint", "SETTINGS", 20f, new Vector2(200f, 30f), new Vector2(-30f, -285f), MenuArt.Muted, true);
-        hint.Alignment = TextAnchor.MiddleLeft;
+
+        // a row of round buttons under the modes: settings, rating, the studio's other games and the two score screens
+        (string name, string caption, IconKind icon, Action act)[] row =
+        {
+            ("Settings Button", "SETTINGS", IconKind.Settings, settings.Open),
+            ("Rate Button", "RATE US", IconKind.Star, Nothing),
+            ("More Games Button", "MORE GAMES", IconKind.Plus, () => MoreGames.Instance?.ShowMoreGamesPanel()),
+            ("Leaderboard Button", "SCORES", IconKind.Trophy, Nothing),
+            ("Achievements Button", "AWARDS", IconKind.Check, Nothing),
+        };
+        for (int i = 0; i < row.Length; i++)
+        {
+            var x = -168f + i * 84f;
+            var b = IconBtn(panel.Entity, row[i].name, row[i].icon, 62f, Color.White, new Vector2(x, -270f), row[i].act);
+            Caption(panel.Entity, row[i].name.Replace("Button", "Hint"), row[i].caption, 14f, new Vector2(84f, 24f), new Vector2(x, -316f), MenuArt.Muted, true);
+            if (i == 1) b.Entity.AddComponent<RateButton>();
+            if (i == 3) b.Entity.AddComponent<LeaderboardButton>();
+            if (i == 4) b.Entity.AddComponent<AchievementsButton>();
+        }
+        page.AddComponent<SocialPanelOnPage>();
     }
+
+    // buttons whose own component answers the click
+    static void Nothing() { }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.UI;
 using Busline.Game.Flow;
+using Busline.Game.Monetization;
 
 namespace Busline.Game.Content;
 
@@ -67,6 +68,18 @@ public static partial class MenuScene
 
         var share = Btn(page, "Share Button", "SHARE TO UNLOCK", new Vector2(320f, 60f), MenuArt.Blue, Vector2.Zero, showroom.ShareToUnlock);
         Place(share, 1f, 0f, new Vector2(-36f, 146f));
+
+        // a rewarded video for a large sum, for a bus the wallet cannot pay for yet
+        var video = Btn(page, "Video Coins Button", "WATCH: +" + VideoCoinButton.Coins.ToString(CultureInfo.InvariantCulture), new Vector2(320f, 60f), MenuArt.Gold, Vector2.Zero, Nothing);
+        Place(video, 1f, 0f, new Vector2(-36f, 216f));
+        var tip = CoinAmount(page, "Coin Tip", "+" + VideoCoinButton.Coins.ToString(CultureInfo.InvariantCulture), 34f, Vector2.Zero, MenuArt.Gold).Entity.Parent!;
+        var rise = tip.AddComponent<Busline.Engine.UI.Tweening.TweenAnimation>();
+        rise.Kind = Busline.Engine.UI.Tweening.TweenKind.Scale;
+        rise.From = new Vector3(0.6f, 0.6f, 1f);
+        rise.To = new Vector3(1.3f, 1.3f, 1f);
+        rise.Duration = 0.6f;
+        tip.SetActive(false);
+        video.Entity.AddComponent<VideoCoinButton>().AddCoinTip = tip;
 
         showroom.BusShown += index =>
         {

@@ -26,6 +26,7 @@ public static partial class MenuScene
         var canvas = Ui.Canvas("Menu Canvas");
         var root = canvas.Entity;
         var manager = root.AddComponent<MenuPageManager>();
+        root.AddComponent<InputEventGuard>();
 
         var menu = Page<Menu>(root, "Main Menu", null);
         var levels = Page<LevelSelectPage>(root, "Level Selection", MenuArt.Backdrop);
@@ -51,7 +52,20 @@ public static partial class MenuScene
         BuildSettings(settings);
 
         ShowroomStage.Build(showroom, showroom.Entity);
+
+        // the first time the player comes back from a level, the studio's featured games slide in
+        if (_builtThisRun && !_promoShown)
+        {
+            _promoShown = true;
+            manager.Invoke("ShowLocalAd", PromoDelay, () => MoreGames.Instance?.ShowLocalAd());
+        }
+        _builtThisRun = true;
     }
+
+    /// <summary>Seconds after the menu comes back before the featured games show.</summary>
+    public const float PromoDelay = 0.5f;
+    static bool _builtThisRun, _promoShown;
+    static MenuScene() => EngineStatics.OnReset(() => { _builtThisRun = false; _promoShown = false; });
 
     /// <summary>The wallet in the top-right corner, with the button for a rewarded video.</summary>
     static void WalletBar(Entity canvas)

@@ -42,6 +42,8 @@ public static partial class OnFootDemo
         entry.dashboard = Entity.FindObjectOfType<DashboardInputs>(true)?.GetComponentInParent<Canvas>()?.Entity;
 
         BuildCharacter(CharacterStart, 0f);
+        // the walk starts on foot with the cursor captured; getting in frees it, getting out captures it again
+        new Entity("Cursor Capture").AddComponent<OnFootCursorCapture>();
     }
 
     static void Ground()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Platform;
 using Busline.Engine.UI;
+using Busline.Game.Flow;
 using Busline.Game.Monetization;
 
 namespace Busline.Game.Content;
@@ -38,6 +39,7 @@ public static class StartScene
 
         var persistent = new Entity("Persistent");
         Scenes.KeepAcrossLoads(persistent);
+        persistent.AddComponent<InputEventGuard>();
 
         var adEntity = new Entity("AdManager", persistent.Transform);
         var ads = adEntity.AddComponent<AdManager>();

@@ -172,8 +172,8 @@ public sealed partial class CarCamera
                 targetFieldOfView = hoodCameraFOV;
                 hoodCam.FixShake();
                 return;
-            case CameraMode.WHEEL when wheelCam != null && wheelCam.Entity.IsAlive:
-                Mount(wheelCam);
+            case CameraMode.WHEEL when wheelCam != null && wheelCam.IsAlive:
+                Mount(wheelCam.Transform);
                 targetFieldOfView = wheelCameraFOV;
                 return;
             case CameraMode.FIXED when fixedCam != null && fixedCam.Entity.IsAlive:

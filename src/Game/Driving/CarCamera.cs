@@ -4,6 +4,7 @@ using Busline.Engine.Input;
 using Busline.Engine.Physics;
 using Busline.Engine.Rendering;
 using Busline.Engine.UI;
+using Busline.Game.Flow;
 using Busline.Game.Vehicle;
 
 namespace Busline.Game.Driving;
@@ -57,8 +58,10 @@ public sealed partial class CarCamera : Component, IVehicleCamera
     /// <summary>The view button's counter.</summary>
     public int cameraSwitchCount;
     public HoodCameraMount? hoodCam;
-    /// <summary>The wheel-view mount; assigned by scene content (no vehicle of ours carries one yet).</summary>
-    public Transform? wheelCam;
+    /// <summary>The wheel-view mount: the first child of the vehicle carrying the <see cref="EmptyBehaviour"/> marker.</summary>
+    public EmptyBehaviour? wheelCam;
+    /// <summary>Switches to the wheel view and back to the chase view.</summary>
+    public Key wheelCameraKey = Key.V;
     public IRoadsideCamera? fixedCam;
     public ICinematicCamera? cinematicCam;
     /// <summary>Smoothed forward speed of the vehicle, km/h, negative when reversing.</summary>
@@ -127,6 +130,7 @@ public sealed partial class CarCamera : Component, IVehicleCamera
             ResetCamera();
             playerRigid = car.GetComponent<Rigidbody>();
             hoodCam = car.GetComponentInChildren<HoodCameraMount>(true);
+            wheelCam = car.GetComponentInChildren<EmptyBehaviour>(true);
             fixedCam = Entity.FindObjectOfType<IRoadsideCamera>();
             cinematicCam = Entity.FindObjectOfType<ICinematicCamera>();
             Transform.SetPositionAndRotation(car.Transform.Position, car.Transform.Rotation * Rot.Euler(10f, 0f, 0f));
@@ -183,5 +187,7 @@ public sealed partial class CarCamera : Component, IVehicleCamera
             case CameraMode.ORBIT: ORBIT(car); break;
         }
         if (Input.GetKeyDown(VHXSettings.changeCameraKB)) ChangeCamera();
+        else if (Input.GetKeyDown(wheelCameraKey) && Entity.Alive(wheelCam?.Entity))
+            ChangeCamera(cameraMode == CameraMode.WHEEL ? CameraMode.TPS : CameraMode.WHEEL);
     }
 }

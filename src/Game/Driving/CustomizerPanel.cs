@@ -14,6 +14,11 @@ namespace Busline.Game.Driving;
 public sealed class CustomizerPanel : Component
 {
     public const float DefaultSpeed = 200f, DefaultTorque = 2000f, DefaultBrake = 2000f;
+    /// <summary>
+    /// What the spring (N/m) and damper sliders set, kept within these: the buses carry about 170 000 to 400 000 and
+    /// 10 000 to 23 000, so the first touch of a slider never softens a bus.
+    /// </summary>
+    public static readonly (float Min, float Max) SpringRange = (50_000f, 800_000f), DamperRange = (2_000f, 45_000f);
 
     /// <summary>The vehicle being customised; when empty at start, the one the vehicle camera follows.</summary>
     public VehicleController? car;
@@ -114,10 +119,10 @@ public sealed class CustomizerPanel : Component
     public void SetRearSuspensionTargetsBySlider(Slider slider) => VC.SetRearSuspensionsTargetPos(car, slider.Value);
     public void SetFrontSuspensionDistancesBySlider(Slider slider) => VC.SetFrontSuspensionsDistances(car, slider.Value);
     public void SetRearSuspensionDistancesBySlider(Slider slider) => VC.SetRearSuspensionsDistances(car, slider.Value);
-    public void SetFrontSuspensionsSpringForceBySlider(Slider slider) => VC.SetFrontSuspensionsSpringForce(car, Mathx.Clamp(slider.Value, 10000f, 100000f));
-    public void SetRearSuspensionsSpringForceBySlider(Slider slider) => VC.SetRearSuspensionsSpringForce(car, Mathx.Clamp(slider.Value, 10000f, 100000f));
-    public void SetFrontSuspensionsSpringDamperBySlider(Slider slider) => VC.SetFrontSuspensionsSpringDamper(car, Mathx.Clamp(slider.Value, 1000f, 10000f));
-    public void SetRearSuspensionsSpringDamperBySlider(Slider slider) => VC.SetRearSuspensionsSpringDamper(car, Mathx.Clamp(slider.Value, 1000f, 10000f));
+    public void SetFrontSuspensionsSpringForceBySlider(Slider slider) => VC.SetFrontSuspensionsSpringForce(car, Mathx.Clamp(slider.Value, SpringRange.Min, SpringRange.Max));
+    public void SetRearSuspensionsSpringForceBySlider(Slider slider) => VC.SetRearSuspensionsSpringForce(car, Mathx.Clamp(slider.Value, SpringRange.Min, SpringRange.Max));
+    public void SetFrontSuspensionsSpringDamperBySlider(Slider slider) => VC.SetFrontSuspensionsSpringDamper(car, Mathx.Clamp(slider.Value, DamperRange.Min, DamperRange.Max));
+    public void SetRearSuspensionsSpringDamperBySlider(Slider slider) => VC.SetRearSuspensionsSpringDamper(car, Mathx.Clamp(slider.Value, DamperRange.Min, DamperRange.Max));
     public void SetGearShiftingThresholdBySlider(Slider slider) => VC.SetGearShiftingThreshold(car, Mathx.Clamp(slider.Value, 0.5f, 0.95f));
     public void SetClutchThresholdBySlider(Slider slider) => VC.SetClutchThreshold(car, Mathx.Clamp(slider.Value, 0.1f, 0.9f));
     public void SetSHStrength(Slider slider) => VC.SetSHStrength(car, slider.Value);

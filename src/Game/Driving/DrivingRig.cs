@@ -3,6 +3,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Physics;
 using Busline.Engine.Rendering;
+using Busline.Game.Flow;
 using Busline.Game.Vehicle;
 
 namespace Busline.Game.Driving;
@@ -19,6 +20,7 @@ public static class DrivingRig
         var controls = DrivingCanvas.Build();
         DashboardLayout.Build(controls.Entity);
         if (bus.GetComponentInChildren<HoodCameraMount>(true) == null) AddHoodMount(bus);
+        if (bus.GetComponentInChildren<EmptyBehaviour>(true) == null) AddWheelMount(bus);
         if (bus.GetComponent<CarCameraConfig>() == null) bus.AddComponent<CarCameraConfig>();
         // the roadside and cinematic views ride on these; the rig finds them when it attaches
         new Entity("Roadside Camera").AddComponent<FixedTrackingCamera>();
@@ -47,6 +49,17 @@ public static class DrivingRig
         guard.clipMoveTime = 0.05f;
         guard.returnTime = 0.4f;
         return carCamera;
+    }
+
+    /// <summary>The wheel view's mount: low on the left flank behind the front wheel, looking ahead along the side.</summary>
+    static void AddWheelMount(Entity bus)
+    {
+        var mount = new Entity("Wheel Camera", bus.Transform);
+        var box = bus.GetComponent<BoxCollider>();
+        var size = box?.Size ?? new Vector3(2.5f, 3f, 12f);
+        var centre = box?.Center ?? new Vector3(0f, 1.5f, 0f);
+        mount.Transform.LocalPosition = new Vector3(centre.X - size.X * 0.5f - 0.35f, 0.7f, centre.Z + size.Z * 0.15f);
+        mount.AddComponent<EmptyBehaviour>();
     }
 
     /// <summary>A mount just in front of the windscreen at the driver's eye height.</summary>

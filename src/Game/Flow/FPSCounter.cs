@@ -4,16 +4,15 @@ using Busline.Engine.UI;
 
 namespace Busline.Game.Flow;
 
-/// <summary>A debugging readout of frames per second, counted over short intervals.</summary>
-public sealed class FPSCounter : Component
+/// <summary>A debugging readout of frames per second, counted over short intervals and drawn in the bottom-right corner.</summary>
+public sealed class FPSCounter : Component, IDebugGuiHandler
 {
     public float updateInterval = 0.5f;
     public int x_location = 5, y_location = 5;
     public double lastInterval;
     public int frames;
     public float fps;
-    /// <summary>Where the reading is shown, or none.</summary>
-    public Text? label;
+    public const float LabelWidth = 100f, LabelHeight = 30f;
 
     protected override void OnStart()
     {
@@ -31,6 +30,11 @@ public sealed class FPSCounter : Component
             frames = 0;
             lastInterval = now;
         }
-        if (label != null) label.Value = "FPS: " + fps.ToString("0.00", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The reading; its label's bottom-right corner sits <see cref="x_location"/> and <see cref="y_location"/> pixels in from the screen's.</summary>
+    public string Reading => "FPS: " + fps.ToString("0.00", CultureInfo.InvariantCulture);
+
+    public void OnDebugGui() =>
+        DebugGui.Label(new UiRect(Screen.Width - x_location - LabelWidth, Screen.Height - y_location - LabelHeight, LabelWidth, LabelHeight), Reading);
 }

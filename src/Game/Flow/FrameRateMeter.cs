@@ -6,7 +6,7 @@ using Busline.Engine.UI;
 namespace Busline.Game.Flow;
 
 /// <summary>A debugging readout of the frame rate averaged over an interval, with the quality level.</summary>
-public sealed class FrameRateMeter : Component
+public sealed class FrameRateMeter : Component, IDebugGuiHandler
 {
     public float updateInterval = 1f;
     public float accum;
@@ -15,8 +15,8 @@ public sealed class FrameRateMeter : Component
     public float fps = 15f;
     public double lastSample;
     public int gotIntervals;
-    /// <summary>Where the reading is shown, or none.</summary>
-    public Text? label;
+    /// <summary>Where the box is drawn, in screen pixels from the top left.</summary>
+    public UiRect boxRect = new(90f, 100f, 200f, 40f);
 
     public float GetFPS() => fps;
     public bool HasFPS() => gotIntervals > 2;
@@ -43,6 +43,10 @@ public sealed class FrameRateMeter : Component
             timeleft = updateInterval;
             gotIntervals++;
         }
-        if (label != null) label.Value = fps.ToString("0.00", CultureInfo.InvariantCulture) + " | QSetting: " + QualitySettings.Level.ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The reading: the rate with two decimals and the quality level.</summary>
+    public string Reading => fps.ToString("0.00", CultureInfo.InvariantCulture) + " | QSetting: " + QualitySettings.Level.ToString(CultureInfo.InvariantCulture);
+
+    public void OnDebugGui() => DebugGui.Box(boxRect, Reading);
 }

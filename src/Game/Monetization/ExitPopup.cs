@@ -46,10 +46,13 @@ public sealed class ExitPopup : Component
         string exitLink = AdManager.instance?.ExitLink ?? "";
         if ((AdManager.isWifi_OR_Data_Availble() || viewOpen) && !isNativeExtiOpened && !string.IsNullOrEmpty(exitLink) && bridge != null)
         {
+            bool opening = !viewOpen;
             bridge.BackPressedAction();
-            return;
+            // an exit view that did not open (the address was refused) falls back to the in-game popup
+            if (!opening || bridge.showExitView) return;
+            Log.Warning($"the exit view did not open for '{exitLink}'; showing the quit popup");
         }
-        if (isNativeExtiOpened)
+        else if (isNativeExtiOpened)
         {
             NoClick();
             return;

@@ -56,7 +56,13 @@ public sealed class GameServices : Component
     {
         if (IsCheckedSignIn) return;
         if (Prefs.GetString(AuthKey, "false") != "true") SignIn();
-        else Log.Info("------------ Google Authenticating in background");
+        else
+        {
+            Log.Info("------------ Google Authenticating in background");
+            // a provider that does not keep its sign-in between launches (the desktop one) is signed in again
+            // here, quietly, so achievements and scores of this run are recorded
+            if (!Provider.IsAuthenticated) SignIn();
+        }
         IsCheckedSignIn = true;
     }
 

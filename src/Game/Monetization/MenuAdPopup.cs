@@ -44,6 +44,7 @@ public sealed class MenuAdPopup : Component
     {
         if (!IsAlive) return;
         Entity.SetActive(true);
+        SetMenuAdTexture();
         if (MenuAdImg != null) Tween.Fade(MenuAdImg.Entity, 1f, 1f).From(0f).SetUnscaled();
         if (CloseBtn != null) PopupKit.GrowIn(CloseBtn, 0.4f, 2.5f);
     }
@@ -58,12 +59,18 @@ public sealed class MenuAdPopup : Component
 
     public void Close() => Entity.SetActive(false);
 
-    /// <summary>Shows the controller's advert image on the card (a resource path; an empty one keeps the drawn card).</summary>
+    /// <summary>Shows the controller's advert picture on the card; a path no picture answers to keeps the drawn card.</summary>
     public void SetMenuAdTexture()
     {
         string path = AdManager.instance?.menuAdImg ?? "";
         if (string.IsNullOrEmpty(path) || MenuAdImg == null) return;
-        Log.Info("menu advert image '" + path + "' has no picture on the desktop; the drawn card stays");
+        var picture = PromoArt.Load(path);
+        if (picture == null) return;
+        MenuAdImg.Sprite = picture;
+        MenuAdImg.Type = ImageType.Simple;
+        MenuAdImg.Color = Color.White;
+        // the picture carries its own scene
+        MenuAdImg.Entity.FindChild("Sky")?.SetActive(false);
     }
 
     /// <summary>Builds the popup under the persistent object; the card promotes <paramref name="headline"/>.</summary>

@@ -13,8 +13,10 @@ public sealed class MoreGames : Component
 {
     public const string CataloguePath = "MoreGames/catalogue";
 
-    public Sprite[] icon_sprite = Array.Empty<Sprite>();
-    public Sprite[] big_sprite = Array.Empty<Sprite>();
+    /// <summary>Icons by game index; each is drawn the first time it is asked for.</summary>
+    public Sprite?[] icon_sprite = Array.Empty<Sprite?>();
+    /// <summary>Large pictures by game index; each is drawn the first time it is asked for.</summary>
+    public Sprite?[] big_sprite = Array.Empty<Sprite?>();
     /// <summary>Resource path of the catalogue text.</summary>
     public string gameInfo = CataloguePath;
     public Entity? moreGameObj, quitGameObj, popAdObj;
@@ -29,7 +31,6 @@ public sealed class MoreGames : Component
         Color.FromBytes(232, 96, 60), Color.FromBytes(70, 150, 220), Color.FromBytes(250, 190, 40),
         Color.FromBytes(90, 180, 100), Color.FromBytes(160, 100, 210), Color.FromBytes(60, 190, 190),
     };
-    static readonly IconKind[] Glyphs = { IconKind.Trophy, IconKind.Star, IconKind.Coin, IconKind.Play, IconKind.Home, IconKind.Camera };
 
     static MoreGames() => EngineStatics.OnReset(() => { instance = null; count = 0; });
 
@@ -78,17 +79,21 @@ public sealed class MoreGames : Component
         moregame_titles = c.Titles.ToArray();
         moregame_url = c.Packages.ToArray();
         moregame_des = c.Descriptions.ToArray();
-        icon_sprite = new Sprite[c.Count];
-        big_sprite = new Sprite[c.Count];
-        for (int i = 0; i < c.Count; i++)
-        {
-            icon_sprite[i] = SpriteFactory.Icon(Glyphs[i % Glyphs.Length]);
-            big_sprite[i] = SpriteFactory.RoundedRect(24f);
-        }
+        icon_sprite = new Sprite?[c.Count];
+        big_sprite = new Sprite?[c.Count];
     }
 
     /// <summary>The colour the game's icon and picture are drawn in.</summary>
     public static Color GameColor(int i) => Palette[((i % Palette.Length) + Palette.Length) % Palette.Length];
+
+    /// <summary>Opens the grid of the studio's games (the main menu's "more games" button).</summary>
+    public void ShowMoreGamesPanel()
+    {
+        popAdObj?.SetActive(false);
+        quitGameObj?.SetActive(false);
+        moreGameObj?.SetActive(true);
+        if (moreGameObj != null) PopupKit.Enter(moreGameObj);
+    }
 
     public void HideAllObjs()
     {
@@ -138,12 +143,15 @@ public sealed class MoreGames : Component
     public void DownloadForFree() => Log.Info("download for free!");
     public void DownGame() => Log.Info("download game!");
 
-    public Sprite? GetBannerIconTexture(int i) => At(icon_sprite, i);
-    public Sprite? GetNormalIconTexture(int i) => At(icon_sprite, i);
-    public Sprite? GetBannerTexture(int i) => At(big_sprite, i);
+    public Sprite? GetBannerIconTexture(int i) => Picture(icon_sprite, i, PromoArt.GameIcon);
+    public Sprite? GetNormalIconTexture(int i) => Picture(icon_sprite, i, PromoArt.GameIcon);
+    public Sprite? GetBannerTexture(int i) => Picture(big_sprite, i, PromoArt.GamePicture);
     public string GetBannerTitle(int i) => At(moregame_titles, i) ?? "";
     public string GetMoreGameTitle(int i) => At(moregame_titles, i) ?? "";
     public string GetMoreGameDes(int i) => At(moregame_des, i) ?? "";
 
     static T? At<T>(T[] a, int i) where T : class => i >= 0 && i < a.Length ? a[i] : null;
+
+    // pictures are drawn on first use, so a launch does not pay for panels nobody opens
+    static Sprite? Picture(Sprite?[] a, int i, Func<int, Sprite> draw) => i >= 0 && i < a.Length ? a[i] ??= draw(i) : null;
 }

@@ -37,12 +37,7 @@ public static class MoreGamesPanels
         {
             var pos = new Vector2(-310f + (i % 3) * 310f, 90f - (i / 3) * 220f);
             var entry = Ui.Panel(panel, "Icon" + i, new Vector2(290f, 200f), Color.FromBytes(48, 62, 94), 20f, pos);
-            var tile = Ui.Panel(entry.Entity, "Tile", new Vector2(92f, 92f), MoreGames.GameColor(i), 20f, new Vector2(0f, 42f));
-            tile.RaycastTarget = false;
-            var icon = Ui.Image(tile.Entity, "IconGlyph", new Vector2(60f, 60f), Color.White);
-            icon.Entity.Name = "Icon";
-            icon.Entity.Transform.SetParent(entry.Entity.Transform, false);
-            icon.RectTransform.AnchoredPosition = new Vector2(0f, 42f);
+            var icon = Ui.Image(entry.Entity, "Icon", new Vector2(96f, 96f), Color.White, null, new Vector2(0f, 42f));
             icon.RaycastTarget = false;
             var title = Ui.Label(entry.Entity, "Title", "", 24f, new Vector2(270f, 34f), Color.White, new Vector2(0f, -22f));
             title.Bold = true; title.BestFit = true;
@@ -86,16 +81,10 @@ public static class MoreGamesPanels
         {
             var page = Ui.Panel(content.Entity, "Page" + i, new Vector2(UISdkInterstitial.PageStep - 40f, 310f), MoreGames.GameColor(i), 24f,
                 new Vector2((i - 1) * UISdkInterstitial.PageStep, 0f));
-            var road = Ui.Image(page.Entity, "Road", new Vector2(UISdkInterstitial.PageStep - 40f, 70f), Color.FromBytes(0, 0, 0, 70), null, new Vector2(0f, -100f));
-            road.RaycastTarget = false;
-            var art = Ui.Image(page.Entity, "Art", new Vector2(150f, 150f), Color.FromBytes(255, 255, 255, 220), SpriteFactory.Icon(IconKind.Play), new Vector2(0f, 20f));
-            art.RaycastTarget = false;
             page.Entity.AddComponent<Button>().OnClick.AddListener(ui.OpenBigURL);
             pages[i] = page;
         }
-        var tile = Ui.Panel(panel, "IconTile", new Vector2(96f, 96f), MoreGames.GameColor(0), 20f, new Vector2(-370f, -175f));
-        tile.RaycastTarget = false;
-        var icon = Ui.Image(tile.Entity, "Icon", new Vector2(62f, 62f), Color.White);
+        var icon = Ui.Image(panel, "Icon", new Vector2(100f, 100f), Color.White, null, new Vector2(-370f, -175f));
         icon.RaycastTarget = false;
         var name = Ui.Label(panel, "Name", "", 32f, new Vector2(420f, 44f), Color.White, new Vector2(-80f, -160f));
         name.Bold = true; name.BestFit = true; name.Alignment = TextAnchor.MiddleLeft;

@@ -65,7 +65,10 @@ public sealed class MoreGamesStrip : Component
         {
             if (MGList[i]?.FindChild("Caption")?.GetComponent<Text>() is { } caption)
                 caption.Value = MoreGames.Instance?.GetBannerTitle(i) is { Length: > 0 } title ? title : System.IO.Path.GetFileName(images[i]);
-            if (MGList[i]?.GetComponent<Image>() is { } img) img.Color = MoreGames.GameColor(i);
+            if (MGList[i]?.GetComponent<Image>() is not { } img) continue;
+            var picture = PromoArt.Load(images[i]);
+            if (picture != null) { img.Sprite = picture; img.Type = ImageType.Simple; img.Color = Color.White; }
+            else img.Color = MoreGames.GameColor(i);
         }
     }
 
@@ -83,21 +86,22 @@ public sealed class MoreGamesStrip : Component
     {
         var canvas = Ui.Canvas("MoreGamesStrip", PopupKit.RewardOrder - 10);
         canvas.Transform.SetParent(parent.Transform, false);
-        var bar = Ui.Panel(canvas.Entity, "Bar", new Vector2(620f, 120f), Color.FromBytes(12, 18, 32, 235), 22f);
+        var bar = Ui.Panel(canvas.Entity, "Bar", new Vector2(620f, 100f), Color.FromBytes(12, 18, 32, 235), 22f);
         bar.RectTransform.AnchorMin = bar.RectTransform.AnchorMax = bar.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        bar.RectTransform.AnchoredPosition = new Vector2(0f, 20f);
+        // low enough to stay clear of the level-complete page's buttons
+        bar.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         var label = Ui.Label(bar.Entity, "More", "MORE GAMES", 22f, new Vector2(160f, 40f), PopupKit.Gold, new Vector2(-210f, 0f));
         label.Bold = true;
         var strip = canvas.Entity.AddComponent<MoreGamesStrip>();
         for (int i = 0; i < entries; i++)
         {
             int index = i;
-            var entry = Ui.Panel(bar.Entity, "MG" + i, new Vector2(400f, 96f), MoreGames.GameColor(i), 18f, new Vector2(80f, 0f));
+            var entry = Ui.Panel(bar.Entity, "MG" + i, new Vector2(400f, 84f), MoreGames.GameColor(i), 18f, new Vector2(80f, 0f));
             entry.Entity.AddComponent<Button>().OnClick.AddListener(() => strip.MGBtnClick(index));
             var caption = Ui.FillLabel(entry.Entity, "Caption", "", 28f, Color.White);
             caption.Bold = true;
             caption.BestFit = true;
-            caption.RectTransform.Stretch(left: 16f, right: 16f);
+            caption.RectTransform.Stretch(left: 16f, right: 96f); // the banner's emblem sits at the right
             entry.Entity.SetActive(false);
             strip.MGList.Add(entry.Entity);
         }

@@ -73,8 +73,10 @@ public sealed class NativeWebViewBridge : Component
         }
         else
         {
-            Call("showExitView", ExitLink);
+            // set before the call: a view the plug-in refuses (an address that is not http or https) reports
+            // "ostrelhideWebView" during the call and clears the flag again
             showExitView = true;
+            Call("showExitView", ExitLink);
         }
     }
 

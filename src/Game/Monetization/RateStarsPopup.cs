@@ -94,6 +94,8 @@ public sealed class RateStarsPopup : Component
         rate.OnClick.AddListener(p.RateClick);
         var thanks = PopupKit.Button(panel, "ThankYouBtn", "Thank you", new Vector2(300f, 84f), PopupKit.Blue, new Vector2(0f, -140f), IconKind.Check);
         thanks.OnClick.AddListener(p.ThankYouClick);
+        // a way out that leaves the game unrated, so the rate button still offers the popup later
+        PopupKit.CloseButton(panel, size).OnClick.AddListener(p.Close);
         p.PopUp = panel; p.FillStars = stars; p.RateBtn = rate.Entity; p.ThankYouBtn = thanks.Entity;
         return p;
     }

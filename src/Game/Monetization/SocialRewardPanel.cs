@@ -113,8 +113,8 @@ public sealed class SocialRewardPanel : Component
         canvas.Transform.SetParent(parent.Transform, false);
         var root = canvas.Entity;
         var card = Ui.Panel(root, "Card", new Vector2(330f, 96f), Color.FromBytes(12, 18, 32, 235), 22f);
-        card.RectTransform.AnchorMin = card.RectTransform.AnchorMax = card.RectTransform.Pivot = new Vector2(0f, 0f);
-        card.RectTransform.AnchoredPosition = new Vector2(24f, 24f);
+        card.RectTransform.AnchorMin = card.RectTransform.AnchorMax = card.RectTransform.Pivot = new Vector2(1f, 0f);
+        card.RectTransform.AnchoredPosition = new Vector2(-24f, 24f);
         var p = root.AddComponent<SocialRewardPanel>();
         p.FBRewardCoins = p.YoutubeRewardCoins = p.TwitterRewardCoins = p.InstagramRewardCoins = coinsEach;
         (string name, string caption, Color color, Action click)[] nets =

@@ -68,8 +68,9 @@ public sealed class UISdkInterstitial : Component
         for (int i = 0; i < pop_image.Length; i++)
         {
             if (pop_image[i] == null) continue;
-            pop_image[i].Sprite = games?.GetBannerTexture(i) ?? pop_image[i].Sprite;
-            pop_image[i].Color = MoreGames.GameColor(i);
+            var picture = games?.GetBannerTexture(i);
+            if (picture != null) { pop_image[i].Sprite = picture; pop_image[i].Type = ImageType.Simple; }
+            pop_image[i].Color = picture != null ? Color.White : MoreGames.GameColor(i);
         }
         distance = PageStep;
         _index = 0;
@@ -113,7 +114,6 @@ public sealed class UISdkInterstitial : Component
         if (pop_icon != null)
         {
             pop_icon.Sprite = games.GetNormalIconTexture(_index) ?? pop_icon.Sprite;
-            if (pop_icon.Entity.Parent?.GetComponent<Image>() is { } tile) tile.Color = MoreGames.GameColor(_index);
         }
         if (pop_name != null) pop_name.Value = games.GetMoreGameTitle(_index);
         if (pop_pinglun != null && _index < pinglunNum.Length) pop_pinglun.Value = pinglunNum[_index] ?? "";

@@ -32,7 +32,6 @@ public sealed class UISdkMoreGame : Component
             {
                 icon.Sprite = games!.GetNormalIconTexture(i);
                 icon.Color = Color.White;
-                if (icon.Entity.Parent?.FindChild("Tile")?.GetComponent<Image>() is { } tile) tile.Color = MoreGames.GameColor(i);
             }
             if (entry.FindChild("Title")?.GetComponent<Text>() is { } title) title.Value = games!.GetMoreGameTitle(i);
             if (entry.FindChild("Des")?.GetComponent<Text>() is { } des) des.Value = games!.GetMoreGameDes(i);

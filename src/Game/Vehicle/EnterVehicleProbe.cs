@@ -71,7 +71,9 @@ public sealed class EnterVehicleProbe : Component, IDebugGuiHandler
 
     public void OnDebugGui()
     {
-        if (!showGui || VHXSettings.controllerType != VehicleSettings.ControllerType.Keyboard) return;
+        // the desktop's keys stand in for the touch controls too, so the key prompt shows for both; content with a
+        // custom controller draws its own
+        if (!showGui || VHXSettings.controllerType == VehicleSettings.ControllerType.Custom) return;
         float w = Screen.Width, h = Screen.Height;
         DebugGui.Label(new UiRect(w - w / 1.7f, h - h / 1.2f, 800f, 100f), PromptText(VHXSettings.enterExitVehicleKB));
     }

@@ -59,11 +59,19 @@ public sealed class SkidmarkMesh : Component
         if (Transform.Position != Vector3.Zero) Transform.Position = Vector3.Zero;
     }
 
-    /// <summary>Adds a section; returns its running index, or -1 when nothing was added (a negative or non-finite intensity or point).</summary>
+    /// <summary>
+    /// Adds a section; returns its running index, or -1 when nothing was added (a negative or non-finite intensity or
+    /// point). A previous index that names no section laid so far (below -1, or not yet laid) starts a new strip.
+    /// </summary>
     public int AddSkidMark(Vector3 pos, Vector3 normal, float intensity, int lastIndex)
     {
         intensity = MathF.Min(intensity, 1f);
         if (!(intensity >= 0f) || !Vec.IsFinite(pos) || !Vec.IsFinite(normal) || skidmarks.Length == 0) return -1;
+        if (lastIndex < -1 || lastIndex >= numMarks)
+        {
+            Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"skidmark section {lastIndex} was never laid; a new strip starts"));
+            lastIndex = -1;
+        }
 
         var cur = skidmarks[numMarks % maxMarks];
         cur.pos = pos + normal * groundOffset;
@@ -73,7 +81,7 @@ public sealed class SkidmarkMesh : Component
 
         if (lastIndex != -1)
         {
-            var last = skidmarks[((lastIndex % maxMarks) + maxMarks) % maxMarks];
+            var last = skidmarks[lastIndex % maxMarks];
             var across = Vec.SafeNormalize(Vector3.Cross(cur.pos - last.pos, normal));
             cur.posl = cur.pos + across * markWidth * 0.5f;
             cur.posr = cur.pos - across * markWidth * 0.5f;
@@ -101,37 +109,69 @@ public sealed class SkidmarkMesh : Component
         if (updated) Rebuild();
     }
 
-    /// <summary>Turns the live sections into quads, each joining a section to its predecessor while that is not overwritten.</summary>
+    // the full buffer's arrays, made once: every slot keeps its quad, a section that joins nothing draws as a clear point
+    Vector3[]? _vertices, _normals;
+    Vector4[]? _tangents;
+    Color[]? _colors;
+    Vector2[]? _uv;
+    int[]? _triangles;
+
+    /// <summary>
+    /// Turns the live sections into quads, each joining a section to its predecessor while that is not overwritten.
+    /// While the buffer fills, only live sections get a quad; once it is full every slot has one and the rebuild
+    /// reuses its arrays.
+    /// </summary>
     public void Rebuild()
     {
         updated = false;
         var mesh = Mesh;
         if (mesh == null) return;
-        mesh.Clear();
 
         int slots = Math.Min(numMarks, maxMarks);
+        bool full = slots == maxMarks;
         int n = 0;
-        for (int i = 0; i < slots; i++)
-            if (Live(skidmarks[i])) n++;
+        if (full) n = slots;
+        else
+            for (int i = 0; i < slots; i++)
+                if (Live(skidmarks[i])) n++;
 
-        var vertices = new Vector3[4 * n];
-        var normals = new Vector3[4 * n];
-        var tangents = new Vector4[4 * n];
-        var colors = new Color[4 * n];
-        var uv = new Vector2[4 * n];
-        var triangles = new int[6 * n];
+        Vector3[] vertices, normals;
+        Vector4[] tangents;
+        Color[] colors;
+        Vector2[] uv;
+        int[] triangles;
+        if (full && _vertices is { } kept && kept.Length == 4 * n)
+            (vertices, normals, tangents, colors, uv, triangles) = (kept, _normals!, _tangents!, _colors!, _uv!, _triangles!);
+        else
+        {
+            vertices = new Vector3[4 * n];
+            normals = new Vector3[4 * n];
+            tangents = new Vector4[4 * n];
+            colors = new Color[4 * n];
+            uv = new Vector2[4 * n];
+            triangles = new int[6 * n];
+            if (full) (_vertices, _normals, _tangents, _colors, _uv, _triangles) = (vertices, normals, tangents, colors, uv, triangles);
+        }
+        mesh.Clear();
+
         int k = 0;
         for (int i = 0; i < slots; i++)
         {
             var cur = skidmarks[i];
-            if (!Live(cur)) continue;
-            var last = skidmarks[cur.lastIndex % maxMarks];
+            bool live = Live(cur);
+            if (!live && !full) continue;
+            var last = live ? skidmarks[cur.lastIndex % maxMarks] : cur;
             int v = 4 * k;
-            vertices[v] = last.posl; vertices[v + 1] = last.posr; vertices[v + 2] = cur.posl; vertices[v + 3] = cur.posr;
+            if (live)
+            {
+                vertices[v] = last.posl; vertices[v + 1] = last.posr; vertices[v + 2] = cur.posl; vertices[v + 3] = cur.posr;
+            }
+            else vertices[v] = vertices[v + 1] = vertices[v + 2] = vertices[v + 3] = cur.pos;
             normals[v] = normals[v + 1] = last.normal; normals[v + 2] = normals[v + 3] = cur.normal;
             tangents[v] = tangents[v + 1] = last.tangent; tangents[v + 2] = tangents[v + 3] = cur.tangent;
-            colors[v] = colors[v + 1] = new Color(0f, 0f, 0f, last.intensity);
-            colors[v + 2] = colors[v + 3] = new Color(0f, 0f, 0f, cur.intensity);
+            float lastAlpha = live ? last.intensity : 0f, curAlpha = live ? cur.intensity : 0f;
+            colors[v] = colors[v + 1] = new Color(0f, 0f, 0f, lastAlpha);
+            colors[v + 2] = colors[v + 3] = new Color(0f, 0f, 0f, curAlpha);
             uv[v] = new Vector2(0f, 0f); uv[v + 1] = new Vector2(1f, 0f); uv[v + 2] = new Vector2(0f, 1f); uv[v + 3] = new Vector2(1f, 1f);
             int t = 6 * k;
             triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
@@ -157,5 +197,5 @@ public sealed class SkidmarkMesh : Component
         return e.AddComponent<SkidmarkMesh>();
     }
 
-    bool Live(markSection s) => s.lastIndex != -1 && s.lastIndex > numMarks - maxMarks;
+    bool Live(markSection s) => s.lastIndex >= 0 && s.lastIndex > numMarks - maxMarks;
 }

@@ -6,10 +6,18 @@ namespace Busline.Game.Vehicle;
 // The body shell's lean, the cabin's steering-wheel model and the wheel-smoke preview.
 public sealed partial class VehicleController
 {
+    static bool _chassisJointWarned;
+    static readonly Action ResetChassisJointWarning = () => _chassisJointWarned = false;
+
     partial void ChassisSetup()
     {
         if (chassis == null || !chassis.Entity.IsAlive) return;
         if (chassis.Entity.GetComponent<ChassisLean>() == null) chassis.Entity.AddComponent<ChassisLean>();
+        // the shell is never hung on a joint here: content that asks for one gets the turned shell, and is told once a run
+        if (VehicleSettings.Instance.dontUseChassisJoint || _chassisJointWarned) return;
+        EngineStatics.OnReset(ResetChassisJointWarning);
+        _chassisJointWarned = true;
+        Log.Warning("the jointed body shell is not built; the shell leans by turning it (set dontUseChassisJoint to true in the vehicle settings)");
     }
 
     partial void SteeringWheelVisual() => OtherVisuals();
@@ -32,10 +40,40 @@ public sealed partial class VehicleController
         wheel.LocalRotation = rest * Quaternion.CreateFromAxisAngle(axis, a);
     }
 
+    /// <summary>Below this speed (m/s) the smoke preview holds the body at once.</summary>
+    const float SmokeHoldSpeed = 0.3f;
+    const string SmokeRoutine = "Smoke Preview";
+    bool? _controlBeforeSmoke;
+
+    // The wheels spin in place with full gas and the body held. A bus still rolling is first braked to rest, so the
+    // preview never stops it dead; switching the preview off gives back the control the bus had before.
     partial void SmokePreview(bool state)
     {
-        canControl = state;
-        permanentGas = state;
-        if (rigid != null) rigid.IsKinematic = state;
+        StopRoutine(SmokeRoutine);
+        if (state)
+        {
+            _controlBeforeSmoke ??= canControl;
+            if (rigid != null && rigid.Velocity.Length() > SmokeHoldSpeed) StartRoutine(SmokeRoutine, HoldForSmoke());
+            else HoldForSmokeNow();
+            return;
+        }
+        permanentGas = false;
+        if (rigid != null) rigid.IsKinematic = false;
+        canControl = _controlBeforeSmoke ?? canControl;
+        _controlBeforeSmoke = null;
+    }
+
+    System.Collections.IEnumerator HoldForSmoke()
+    {
+        canControl = false; // no gas and the handbrake on until the bus stands
+        while (rigid != null && rigid.IsAlive && rigid.Velocity.Length() > SmokeHoldSpeed) yield return null;
+        HoldForSmokeNow();
+    }
+
+    void HoldForSmokeNow()
+    {
+        canControl = true;
+        permanentGas = true;
+        if (rigid != null) rigid.IsKinematic = true;
     }
 }

@@ -73,25 +73,25 @@ public static partial class VehicleCustomization
         var flSpring = Spring(fl);
         var rlSpring = Spring(rl);
 
-        if (fl != null) SetFrontCambers(car, LoadFloat(n + FrontCamberKey, fl.camber));
-        if (rl != null) SetRearCambers(car, LoadFloat(n + RearCamberKey, rl.camber));
-        if (fl?.wheelCollider is { } flc) SetFrontSuspensionsDistances(car, LoadFloat(n + FrontDistanceKey, flc.SuspensionDistance));
-        if (rl?.wheelCollider is { } rlc) SetRearSuspensionsDistances(car, LoadFloat(n + RearDistanceKey, rlc.SuspensionDistance));
-        if (flSpring is { } fs) SetFrontSuspensionsSpringForce(car, LoadFloat(n + FrontSpringKey, fs.Spring));
-        if (rlSpring is { } rs) SetRearSuspensionsSpringForce(car, LoadFloat(n + RearSpringKey, rs.Spring));
-        if (flSpring is { } fd) SetFrontSuspensionsSpringDamper(car, LoadFloat(n + FrontDamperKey, fd.Damper));
-        if (rlSpring is { } rd) SetRearSuspensionsSpringDamper(car, LoadFloat(n + RearDamperKey, rd.Damper));
-        SetMaximumSpeed(car, LoadFloat(n + MaximumSpeedKey, car.maxspeed));
-        SetMaximumBrake(car, LoadFloat(n + MaximumBrakeKey, car.brakeTorque));
-        SetMaximumTorque(car, LoadFloat(n + MaximumTorqueKey, car.engineTorque));
+        if (fl != null) SetFrontCambers(car, LoadFloat(n + FrontCamberKey, fl.camber, StoredCamber));
+        if (rl != null) SetRearCambers(car, LoadFloat(n + RearCamberKey, rl.camber, StoredCamber));
+        if (fl?.wheelCollider is { } flc) SetFrontSuspensionsDistances(car, LoadFloat(n + FrontDistanceKey, flc.SuspensionDistance, StoredDistance));
+        if (rl?.wheelCollider is { } rlc) SetRearSuspensionsDistances(car, LoadFloat(n + RearDistanceKey, rlc.SuspensionDistance, StoredDistance));
+        if (flSpring is { } fs) SetFrontSuspensionsSpringForce(car, LoadFloat(n + FrontSpringKey, fs.Spring, StoredSpring));
+        if (rlSpring is { } rs) SetRearSuspensionsSpringForce(car, LoadFloat(n + RearSpringKey, rs.Spring, StoredSpring));
+        if (flSpring is { } fd) SetFrontSuspensionsSpringDamper(car, LoadFloat(n + FrontDamperKey, fd.Damper, StoredDamper));
+        if (rlSpring is { } rd) SetRearSuspensionsSpringDamper(car, LoadFloat(n + RearDamperKey, rd.Damper, StoredDamper));
+        SetMaximumSpeed(car, LoadFloat(n + MaximumSpeedKey, car.maxspeed, (MinSpeed, MaxSpeed)));
+        SetMaximumBrake(car, LoadFloat(n + MaximumBrakeKey, car.brakeTorque, (MinBrake, MaxBrake)));
+        SetMaximumTorque(car, LoadFloat(n + MaximumTorqueKey, car.engineTorque, (MinTorque, MaxTorque)));
 
         string drivetrain = Prefs.GetString(n + DrivetrainKey, car._wheelTypeChoise.ToString());
         if (ParseDrivetrain(drivetrain) is { } mode) car._wheelTypeChoise = mode;
         else if (drivetrain != nameof(WheelType.BIASED))
             Log.Warning("preference '" + n + DrivetrainKey + "' names no drivetrain (\"" + drivetrain + "\"); the drivetrain is kept");
 
-        car.gearShiftingThreshold = LoadFloat(n + GearShiftingKey, car.gearShiftingThreshold);
-        car.clutchInertia = LoadFloat(n + ClutchingKey, car.clutchInertia);
+        car.gearShiftingThreshold = LoadFloat(n + GearShiftingKey, car.gearShiftingThreshold, StoredShare);
+        car.clutchInertia = LoadFloat(n + ClutchingKey, car.clutchInertia, StoredShare);
         UpdateVHX(car);
 
         SetCounterSteering(car, LoadSwitch(n + CounterSteeringKey, car.applyCounterSteering));
@@ -173,8 +173,25 @@ public static partial class VehicleCustomization
         if (value is { } v) Prefs.SetFloat(key, v);
     }
 
-    // the store already turns a value of the wrong kind or a non-finite one into the default with a warning
-    static float LoadFloat(string key, float current) => Prefs.GetFloat(key, current);
+    // What a stored value may hold before it is taken for damage: wide enough for any tuning the API accepts,
+    // narrow enough that no saved number can put a bus on negative springs or a metre of travel.
+    public static readonly (float Min, float Max) StoredCamber = (-10f, 10f);
+    public static readonly (float Min, float Max) StoredDistance = (MinSuspensionDistance, 1f);
+    public static readonly (float Min, float Max) StoredSpring = (1000f, 2_000_000f);
+    public static readonly (float Min, float Max) StoredDamper = (0f, 200_000f);
+    /// <summary>Shares of a whole: the shift point and the clutch threshold.</summary>
+    public static readonly (float Min, float Max) StoredShare = (0f, 1f);
+
+    // the store already turns a value of the wrong kind or a non-finite one into the default with a warning;
+    // a finite value outside its range is damage too and keeps the car's own
+    static float LoadFloat(string key, float current, (float Min, float Max) range)
+    {
+        float v = Prefs.GetFloat(key, current);
+        if (v >= range.Min && v <= range.Max) return v;
+        Log.Warning(string.Create(CultureInfo.InvariantCulture,
+            $"preference '{key}' holds {v}, outside {range.Min}..{range.Max}; the current value {current} is kept"));
+        return current;
+    }
 
     static bool LoadSwitch(string key, bool current)
     {

@@ -112,6 +112,8 @@ public sealed class VehicleEntry : Component
             dashboard.GetComponentInChildren<DashboardInputs>(true)?.GetVehicle(carController);
         }
         if (!carController.engineRunning) carController.StartEngine();
+        // driving wants the pointer free for the dashboard
+        Input.CursorLocked = false;
     }
 
     protected override void OnFrame()
@@ -143,5 +145,7 @@ public sealed class VehicleEntry : Component
             if (!VHXSettings.keepEnginesAlive) carController.KillEngine();
         }
         if (Entity.Alive(dashboard)) dashboard!.SetActive(false);
+        // on foot the cursor is captured again
+        Input.CursorLocked = true;
     }
 }

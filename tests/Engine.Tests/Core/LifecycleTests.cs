@@ -219,4 +219,25 @@ public sealed class LifecycleTests : IDisposable
         Assert.Same(b, Entity.FindWithTag("Player"));
         Assert.Same(root, b.GetComponentInParent<Timed>() == null ? null : root);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_callback_is_logged_for_players_and_thrown_on_by_a_test_host(bool rethrow)
+    {
+        _host.Dispose();
+        using var host = new EngineHost { RethrowCallbackErrors = rethrow };
+        Log.Clear();
+        var p = Add(new Entity("e"), "p");
+        p.OnFrameDo = () => throw new InvalidOperationException("wheel lost");
+        var timer = new Entity("t").AddComponent<Probe>();
+        if (rethrow) Assert.Throws<InvalidOperationException>(() => host.Step(0.02f));
+        else host.Step(0.02f);
+        Assert.True(Log.Contains(LogLevel.Error, "wheel lost"));
+        p.OnFrameDo = null;
+        timer.Invoke("late", 0f, () => throw new InvalidOperationException("timer lost"));
+        if (rethrow) Assert.Throws<InvalidOperationException>(() => host.Step(0.02f));
+        else host.Step(0.02f);
+        Assert.True(Log.Contains(LogLevel.Error, "timer lost"));
+    }
 }

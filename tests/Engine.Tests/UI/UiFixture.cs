@@ -15,7 +15,7 @@ public class UiFixture : IDisposable
     public UiFixture()
     {
         Log.Echo = false;
-        Host = new EngineHost();
+        Host = new EngineHost { RethrowCallbackErrors = true };
         Screen.SetSize(1280, 720);
         Canvas = Ui.Canvas();
         Host.Step(0.016f);

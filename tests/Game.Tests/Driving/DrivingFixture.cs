@@ -19,7 +19,7 @@ sealed class DrivingFixture : IDisposable
     public DrivingFixture(int mode = 0)
     {
         Log.Echo = false;
-        Host = new EngineHost();
+        Host = new EngineHost { RethrowCallbackErrors = true };
         Vehicle = VehicleFixture.Bare(body: rb => rb.UseGravity = false);
         Manager = DrivingCanvas.Build();
         Manager.ChangeController(mode);

@@ -14,7 +14,7 @@ public sealed class LevelFixture : IDisposable
     {
         Log.Echo = false;
         Log.Clear();
-        Host = new EngineHost(new MemoryPrefsStore());
+        Host = new EngineHost(new MemoryPrefsStore()) { RethrowCallbackErrors = true };
         Menu.isSinglePlayer = singlePlayer;
         LevelSelectPage.CurrentLevel = level;
         beforeLoad?.Invoke();

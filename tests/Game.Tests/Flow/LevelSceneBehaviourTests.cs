@@ -82,4 +82,40 @@ public sealed class LevelSceneBehaviourTests
         Assert.True(kept.IsAlive);
         Assert.False(lost.IsAlive);
     }
+    [Fact]
+    public void In_a_level_V_switches_the_camera_to_the_bus_wheel_mount_and_back()
+    {
+        using var f = new LevelFixture();
+        f.Host.RunSeconds(0.5f, 0.02f);
+        var camera = Entity.FindObjectOfType<Busline.Game.Driving.CarCamera>()!;
+        var player = f.Manager._player!;
+        Assert.NotNull(camera.wheelCam);
+        Assert.Same(player.GetComponentInChildren<EmptyBehaviour>(true), camera.wheelCam);
+
+        void V()
+        {
+            Busline.Engine.Input.Input.SetKey(Busline.Engine.Input.Key.V, true);
+            f.Host.Step(0.02f);
+            Busline.Engine.Input.Input.SetKey(Busline.Engine.Input.Key.V, false);
+            f.Host.Step(0.02f);
+        }
+        V();
+        Assert.Equal(Busline.Game.Driving.CameraMode.WHEEL, camera.cameraMode);
+        Assert.Same(camera.wheelCam!.Transform, camera.Transform.Parent);
+        V();
+        Assert.Equal(Busline.Game.Driving.CameraMode.TPS, camera.cameraMode);
+    }
+
+    [Fact]
+    public void The_input_guard_starts_the_interface_routing_when_none_runs()
+    {
+        using var host = new EngineHost(new MemoryPrefsStore()) { RethrowCallbackErrors = true };
+        EngineHooks.FrameStart.Clear();
+        Assert.False(UiSystem.IsRouting);
+        new Entity("EventSystem").AddComponent<InputEventGuard>();
+        Assert.True(UiSystem.IsRouting);
+        Log.Clear();
+        new Entity("Second").AddComponent<InputEventGuard>();
+        Assert.False(Log.Contains(LogLevel.Info, "InputEventGuard"));
+    }
 }

@@ -20,7 +20,7 @@ sealed class MenuFixture : IDisposable
     public MenuFixture(Action? prefs = null, bool firstLaunch = false, bool withAds = false)
     {
         Log.Echo = false;
-        Host = new EngineHost();
+        Host = new EngineHost { RethrowCallbackErrors = true };
         Log.Clear();
         PlatformServices.Urls = new FakeUrlOpener();
         if (!firstLaunch) Prefs.SetString("isFirstTime", "true");

@@ -30,7 +30,7 @@ sealed class AdFixture : IDisposable
     public AdFixture(Action<AdvertisingSettings>? configure = null, bool firstLaunch = false)
     {
         Log.Echo = false;
-        Host = new EngineHost();
+        Host = new EngineHost { RethrowCallbackErrors = true };
         Log.Clear();
         PlatformServices.MobileAds = Mobile;
         PlatformServices.VideoAds = Video;

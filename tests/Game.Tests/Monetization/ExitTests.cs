@@ -33,6 +33,21 @@ public sealed class ExitTests
     }
 
     [Fact]
+    public void An_exit_address_the_web_view_refuses_falls_back_to_the_quit_popup()
+    {
+        var (f, _, _) = Make(s => s.exitLink = "market://details?id=com.busline.game");
+        PlatformServices.WebView = new DesktopWebViewPlugin();
+        using var _f = f.Start();
+        var exit = ExitPopup.instance!;
+        Back(f);
+        Assert.False(NativeWebViewBridge.instance!.showExitView);
+        Assert.True(exit.ExitInNoNet!.ActiveSelf);
+        Back(f);
+        Assert.False(exit.ExitInNoNet.ActiveSelf);
+        WebViewOverlay.Hide();
+    }
+
+    [Fact]
     public void The_back_key_closes_the_more_games_view_first_and_the_view_closing_itself_clears_both_flags()
     {
         var (f, web, _) = Make(s => s.exitLink = ExitAddress);

@@ -18,7 +18,7 @@ public sealed class GameStartTests
     public void The_first_scene_leads_to_the_menu_where_a_video_pays_once_and_play_leads_into_driving()
     {
         Log.Echo = false;
-        using var host = new EngineHost();
+        using var host = new EngineHost { RethrowCallbackErrors = true };
         PlatformServices.Urls = new FakeUrlOpener();
         Scenes.ClearRegistry();
         GameScenes.RegisterAll();
@@ -28,17 +28,24 @@ public sealed class GameStartTests
         // not the first launch: no welcome gift stands between the first scene and the menu
         Prefs.SetString("IsGotWelcomeGift", "true");
 
+        // the shipped menu advert picture lets a returning launch go straight on to the menu
         host.LoadSceneNow(Scenes.NameOf(0)!);
-        host.RunSeconds(1f);
+        host.RunFrames(3);
         var ads = AdManager.instance!;
-        Assert.True(ads.Loading!.ActiveSelf);
         Assert.Equal(90, ads.AdDelay);
-        Assert.Equal(StartScene.SceneName, Scenes.Active.Name);
-        host.RunSeconds(7.5f);
         Assert.Equal(MenuScene.SceneName, Scenes.Active.Name);
-        Assert.False(ads.Loading.ActiveSelf);
+        Assert.False(ads.Loading!.ActiveSelf);
         Assert.Same(ads, AdManager.instance);
         Assert.NotNull(KavroSdk.Instance);
+
+        // the menu advert drops in after its delay, showing its picture, and its close button leaves it
+        host.RunSeconds(1.2f);
+        var advert = MenuAdPopup.instance!;
+        Assert.True(advert.Entity.ActiveSelf);
+        Assert.Same(PromoArt.Load(ads.menuAdImg), advert.MenuAdImg!.Sprite);
+        host.RunSeconds(3f);
+        advert.CloseBtn!.GetComponent<Button>()!.Press();
+        Assert.False(advert.Entity.ActiveSelf);
 
         // the first launch asks for a driver's name before the main menu
         var profile = ProfilePage.obj!;

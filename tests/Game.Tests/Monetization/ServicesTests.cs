@@ -23,14 +23,31 @@ public sealed class ServicesTests
             Assert.Equal("true", Prefs.GetString(GameServices.AuthKey));
         }
 
+        // a provider that kept its sign-in is not asked again
         var (g, _, again) = Make();
-        using var _g = g;
+        using (g)
+        {
+            Prefs.SetString(GameServices.AuthKey, "true");
+            again.IsAuthenticated = true;
+            g.Start();
+            g.Ads.RunActions(PageType.Menu, 1, 0);
+            g.Host.Step(Frame);
+            Assert.Equal(0, again.SignIns);
+            Assert.True(Log.Contains(LogLevel.Info, "Authenticating in background"));
+        }
+
+        // one that forgot it (the desktop one) is signed in again, so a completed level still records
+        var (h, _, forgot) = Make();
+        using var _h = h;
         Prefs.SetString(GameServices.AuthKey, "true");
-        g.Start();
-        g.Ads.RunActions(PageType.Menu, 1, 0);
-        g.Host.Step(Frame);
-        Assert.Equal(0, again.SignIns);
-        Assert.True(Log.Contains(LogLevel.Info, "Authenticating in background"));
+        h.Start();
+        GameServices.instance!.UnlockAchievementsInLvls = new List<int> { 1 };
+        h.Ads.RunActions(PageType.Menu, 1, 0);
+        h.Host.Step(Frame);
+        h.Ads.RunActions(PageType.LC, 1, 400);
+        Assert.Equal(1, forgot.SignIns);
+        Assert.Single(forgot.Unlocked);
+        Assert.Single(forgot.Scores);
     }
 
     [Fact]

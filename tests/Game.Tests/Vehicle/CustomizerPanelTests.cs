@@ -82,9 +82,11 @@ public class CustomizerPanelTests
     [Theory]
     [InlineData("gear", 0.2f, 0.5f)]
     [InlineData("clutch", 1f, 0.9f)]
-    [InlineData("spring", 5000f, 10000f)]
-    [InlineData("damper", 20000f, 10000f)]
+    [InlineData("spring", 5000f, 50000f)]
+    [InlineData("damper", 60000f, 45000f)]
     [InlineData("spring", 55000f, 55000f)]
+    [InlineData("spring", 320000f, 320000f)]
+    [InlineData("damper", 18000f, 18000f)]
     public void SlidersKeepTheirValuesWithinTheTuningRanges(string what, float value, float expected)
     {
         using var host = new EngineHost();
@@ -328,5 +330,53 @@ public class CustomizerPanelTests
         Assert.False(preview.IsOn);
         Assert.Equal(CameraMode.TPS, camera.cameraMode);
         Assert.Same(panel.car.Entity, camera.playerCar);
+    }
+    [Fact]
+    public void The_yard_draws_its_frame_rate_readouts_previews_smoke_safely_and_looks_down_on_the_bus()
+    {
+        using var host = new EngineHost { RethrowCallbackErrors = true };
+        Scenes.Register(CustomizerDemo.SceneName, CustomizerDemo.Build);
+        host.LoadSceneNow(CustomizerDemo.SceneName);
+        host.RunSeconds(1.2f, Dt);
+        var panel = Entity.FindObjectOfType<CustomizerPanel>()!;
+        var bus = panel.car!;
+
+        // both readouts draw in the debug pass once a reading is in
+        var drawn = DebugGui.Paint();
+        Assert.Contains(drawn, i => i.Kind == DebugGuiItemKind.Box && i.Text.Contains(" | QSetting: "));
+        Assert.Contains(drawn, i => i.Kind == DebugGuiItemKind.Label && i.Text.StartsWith("FPS: "));
+
+        // the spring and damper sliders span the bus's own values, so touching one does not soften it
+        foreach (var slider in new[] { panel.frontSuspensionSprings!, panel.frontSuspensionDampers! })
+            Assert.InRange(slider.Value, slider.MinValue + 1f, slider.MaxValue - 1f);
+
+        // switched on while driving, the smoke preview brakes the bus to rest before holding it
+        Input.SetKey(Key.W, true);
+        host.RunSeconds(3f, Dt);
+        Input.SetKey(Key.W, false);
+        float speed = bus.rigid!.Velocity.Length();
+        Assert.True(speed > 2f, $"speed {speed}");
+        var smoke = Entity.FindObjectsOfType<Toggle>().Single(t => t.Name == "Preview wheel smoke");
+        smoke.IsOn = true;
+        host.Step(Dt);
+        Assert.False(bus.rigid.IsKinematic);
+        Assert.True(bus.rigid.Velocity.Length() > 0.5f * speed);
+        host.RunSeconds(8f, Dt);
+        Assert.True(bus.rigid.IsKinematic);
+        Assert.True(bus.permanentGas);
+        // switched off, the bus answers the driver again
+        smoke.IsOn = false;
+        host.Step(Dt);
+        Assert.True(bus.canControl);
+        Assert.False(bus.rigid.IsKinematic);
+        Assert.False(bus.permanentGas);
+
+        // the preview's orbit looks down from above the apron
+        Entity.Find("Preview")!.GetComponent<Toggle>()!.IsOn = true;
+        host.RunFrames(5, Dt);
+        var camera = Entity.FindObjectOfType<CarCamera>()!;
+        Assert.Equal(CameraMode.ORBIT, camera.cameraMode);
+        var eye = camera.GetComponentInChildren<Busline.Engine.Rendering.Camera>()!.Transform.Position;
+        Assert.True(eye.Y > bus.Transform.Position.Y + 1.5f, $"camera at {eye.Y}, rig {camera.Transform.Position} orbit {camera.orbitY} dist {camera.TPSDistance} bus {bus.Transform.Position}");
     }
 }

@@ -151,6 +151,55 @@ public class EffectsComponentsTests
         Assert.Equal(3f, shell.Transform.LocalEulerAngles.X, 1);
     }
 
+    [Theory]
+    [InlineData(5f, 2f, 1f, 1f)]
+    [InlineData(-5f, 2f, 1f, -1f)]
+    [InlineData(5f, -2f, -1f, -1f)]
+    public void The_shell_pitches_with_the_pitch_rate_and_rolls_with_the_turn_rate_reversed_when_backing(
+        float forwardSpeed, float rate, float pitchSign, float rollSign)
+    {
+        using var host = new EngineHost { RethrowCallbackErrors = true };
+        var car = Bare(c => { c.chassisVerticalLean = 4f; c.chassisHorizontalLean = 4f; });
+        var shell = new Entity("Shell", car.Transform);
+        var lean = shell.AddComponent<ChassisLean>();
+        car.rigid!.IsKinematic = true;
+        host.Step(Dt);
+        for (int i = 0; i < 100; i++)
+        {
+            car.rigid.Velocity = car.Transform.Forward * forwardSpeed;
+            car.rigid.AngularVelocity = new Vector3(rate, rate, 0f);
+            host.Step(Dt);
+        }
+        Assert.Equal(pitchSign * ChassisLean.MaxLean, lean.verticalLean, 2);
+        Assert.Equal(rollSign * ChassisLean.MaxLean, lean.horizontalLean, 2);
+    }
+
+    [Fact]
+    public void The_anti_roll_bar_holds_the_body_up_against_a_roll()
+    {
+        float SteadyRoll(float stiffness)
+        {
+            using var host = new EngineHost { RethrowCallbackErrors = true };
+            var bus = Bus(host);
+            bus.antiRollFrontHorizontal = bus.antiRollRearHorizontal = bus.antiRollVertical = 0f;
+            var bar = bus.Entity.AddComponent<AntiRollBar>();
+            bar.wheelColliders = new[] { bus.FrontLeftWheelCollider!, bus.FrontRightWheelCollider!, bus.RearLeftWheelCollider!, bus.RearRightWheelCollider! }
+                .Select(w => w.wheelCollider!).ToArray();
+            host.Step(Dt);
+            bar.antiRoll = stiffness;
+            // a steady push onto the right-hand wheels, as a long left-hand bend gives
+            for (int i = 0; i < 150; i++)
+            {
+                bus.rigid!.AddTorque(bus.Transform.Forward * -60000f);
+                host.Step(Dt);
+            }
+            return MathF.Abs(Mathx.DeltaAngle(0f, bus.Transform.EulerAngles.Z));
+        }
+        float free = SteadyRoll(0f), held = SteadyRoll(400000f);
+        Assert.True(free > 0.5f, $"the push rolls a bus without a bar {free} degrees");
+        Assert.True(held < free * 0.7f, $"roll {held} degrees with the bar, {free} without");
+    }
+
     [Fact]
     public void TheBusBodyIsItsLeaningChassis()
     {

@@ -23,7 +23,7 @@ public sealed class OnFootTests : IDisposable
     public OnFootTests()
     {
         Log.Echo = false;
-        _host = new EngineHost();
+        _host = new EngineHost { RethrowCallbackErrors = true };
         Scenes.Register(OnFootDemo.SceneName, OnFootDemo.Build);
         _host.LoadSceneNow(OnFootDemo.SceneName);
         _host.RunSeconds(1f, Dt);
@@ -160,11 +160,27 @@ public sealed class OnFootTests : IDisposable
         Assert.Equal(0f, Mathx.DeltaAngle(_entry.getOutPosition.EulerAngles.Y, e.Y), 2);
     }
 
+    [Fact]
+    public void The_cursor_is_captured_on_foot_and_free_while_driving()
+    {
+        Assert.True(Input.CursorLocked);
+        GetIn();
+        Assert.False(Input.CursorLocked);
+        _host.RunSeconds(1.2f, Dt);
+        Press(Key.E);
+        Assert.False(_entry.isPlayerIn);
+        Assert.True(Input.CursorLocked);
+        // leaving the yard frees it
+        Scenes.Register("Elsewhere", () => new Entity("Nothing"));
+        _host.LoadSceneNow("Elsewhere");
+        Assert.False(Input.CursorLocked);
+    }
+
     [Theory]
     [InlineData(VehicleSettings.ControllerType.Keyboard, true)]
-    [InlineData(VehicleSettings.ControllerType.Mobile, false)]
+    [InlineData(VehicleSettings.ControllerType.Mobile, true)]
     [InlineData(VehicleSettings.ControllerType.Custom, false)]
-    public void The_prompt_shows_only_for_the_keyboard_but_the_key_works_anyway(VehicleSettings.ControllerType type, bool drawn)
+    public void The_prompt_shows_for_the_keys_and_not_for_a_custom_controller_but_the_key_works_anyway(VehicleSettings.ControllerType type, bool drawn)
     {
         VehicleSettings.Instance.controllerType = type;
         FaceBusFrom(1f);

@@ -81,9 +81,35 @@ public class SkidmarkTests
         // section 1024 went to slot 0
         Assert.Equal(new Vector3(0f, 0.02f, 1024f), marks.skidmarks[0].pos);
         host.Step(Dt);
-        // sections 1 and 2 lost their predecessors (0 overwritten, 1 at the limit); 3..1024 still draw
-        Assert.Equal(4 * 1022, marks.Mesh!.Vertices.Length);
-        Assert.DoesNotContain(marks.Mesh.Vertices, p => p.Z < 2f);
+        // sections 1 and 2 lost their predecessors (0 overwritten, 1 at the limit); 3..1024 still draw. A full buffer
+        // keeps a quad for every slot: the two without a predecessor are clear points
+        var mesh = marks.Mesh!;
+        Assert.Equal(4 * 1024, mesh.Vertices.Length);
+        var drawn = Enumerable.Range(0, mesh.Vertices.Length).Where(i => mesh.Colors[i].A > 0f).ToList();
+        Assert.Equal(4 * 1022, drawn.Count);
+        Assert.DoesNotContain(drawn, i => mesh.Vertices[i].Z < 2f);
+
+        // the next full rebuild reuses the arrays
+        var vertices = mesh.Vertices;
+        Strip(marks, 1, last: last);
+        host.Step(Dt);
+        Assert.Same(vertices, mesh.Vertices);
+    }
+
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(-500)]
+    [InlineData(7)]
+    public void A_previous_index_never_laid_starts_a_new_strip(int previous)
+    {
+        using var host = new EngineHost { RethrowCallbackErrors = true };
+        var marks = SkidmarkMesh.CreateDefault();
+        Strip(marks, 3);
+        Assert.Equal(3, marks.AddSkidMark(new Vector3(5f, 0f, 0f), Vector3.UnitY, 0.5f, previous));
+        Assert.Equal(-1, marks.skidmarks[3].lastIndex);
+        host.Step(Dt);
+        Assert.Equal(4 * 2, marks.Mesh!.Vertices.Length);
+        Assert.True(Log.Contains(LogLevel.Warning, "never laid"));
     }
 
     [Fact]
@@ -122,6 +148,32 @@ public class SkidmarkTests
     }
 
     [Fact]
+    public void The_shared_skid_sound_follows_the_wheel_that_slips_most()
+    {
+        using var host = new EngineHost { RethrowCallbackErrors = true };
+        var bus = Bus(host);
+        var source = bus.RearLeftWheelCollider!.audioSource!;
+        Assert.All(bus.allWheelColliders, w => Assert.Same(source, w.audioSource));
+        AccelerateTo(host, bus, 35f);
+        bus.gasInput = 0f;
+        bus.steerInput = 1f;
+        bus.handbrakeInput = 1f;
+        // the locked rear wheels slide while the fronts keep rolling: the sound must take the sliding wheels' slip
+        float loudest = 0f, spread = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(Dt);
+            var slips = bus.allWheelColliders.Select(w => w.totalSlip).ToArray();
+            spread = MathF.Max(spread, slips.Max() - slips.Min());
+            loudest = MathF.Max(loudest, source.Volume);
+        }
+        var most = bus.allWheelColliders.MaxBy(w => w.totalSlip)!;
+        Assert.True(spread > 0.3f, $"slips differ by {spread}");
+        Assert.True(source.IsPlaying);
+        Assert.True(loudest > 0.3f, $"skid volume {loudest}, most slip {most.totalSlip}");
+    }
+
+    [Fact]
     public void WheelsSpinningOnTheSpotLayNoMarks()
     {
         using var host = new EngineHost();
@@ -140,7 +192,8 @@ public class SkidmarkTests
 
         bus.PreviewSmokeParticle(false);
         Assert.False(bus.rigid.IsKinematic);
-        Assert.False(bus.canControl);
+        Assert.False(bus.permanentGas);
+        Assert.True(bus.canControl); // the control it had before the preview
     }
 
     [Fact]

@@ -189,6 +189,96 @@ public class VehicleCustomizationTests
         Assert.True(fresh.lowBeamHeadLightsOn);
     }
 
+    // every saved key: how to tune it away from the bus's own value, and how to read it back
+    static readonly Dictionary<string, (Action<VehicleController> Tune, Func<VehicleController, object> Read)> Tuning = new()
+    {
+        [VC.FrontCamberKey] = (c => VC.SetFrontCambers(c, -3.5f), c => c.FrontLeftWheelCollider!.camber),
+        [VC.RearCamberKey] = (c => VC.SetRearCambers(c, 2.5f), c => c.RearLeftWheelCollider!.camber),
+        [VC.FrontDistanceKey] = (c => VC.SetFrontSuspensionsDistances(c, 0.41f), c => c.FrontLeftWheelCollider!.wheelCollider!.SuspensionDistance),
+        [VC.RearDistanceKey] = (c => VC.SetRearSuspensionsDistances(c, 0.37f), c => c.RearLeftWheelCollider!.wheelCollider!.SuspensionDistance),
+        [VC.FrontSpringKey] = (c => VC.SetFrontSuspensionsSpringForce(c, 123456f), c => SpringOf(c.FrontLeftWheelCollider).Spring),
+        [VC.RearSpringKey] = (c => VC.SetRearSuspensionsSpringForce(c, 234567f), c => SpringOf(c.RearLeftWheelCollider).Spring),
+        [VC.FrontDamperKey] = (c => VC.SetFrontSuspensionsSpringDamper(c, 12345f), c => SpringOf(c.FrontLeftWheelCollider).Damper),
+        [VC.RearDamperKey] = (c => VC.SetRearSuspensionsSpringDamper(c, 23456f), c => SpringOf(c.RearLeftWheelCollider).Damper),
+        [VC.MaximumSpeedKey] = (c => VC.SetMaximumSpeed(c, 141f), c => c.maxspeed),
+        [VC.MaximumBrakeKey] = (c => VC.SetMaximumBrake(c, 11111f), c => c.brakeTorque),
+        [VC.MaximumTorqueKey] = (c => VC.SetMaximumTorque(c, 7777f), c => c.engineTorque),
+        [VC.DrivetrainKey] = (c => VC.SetDrivetrainMode(c, c._wheelTypeChoise == WheelType.FWD ? WheelType.AWD : WheelType.FWD), c => c._wheelTypeChoise),
+        [VC.GearShiftingKey] = (c => VC.SetGearShiftingThreshold(c, 0.66f), c => c.gearShiftingThreshold),
+        [VC.ClutchingKey] = (c => VC.SetClutchThreshold(c, 0.33f), c => c.clutchInertia),
+        [VC.CounterSteeringKey] = (c => VC.SetCounterSteering(c, !c.applyCounterSteering), c => c.applyCounterSteering),
+        [VC.HeadlightsColorKey] = (c => VC.SetHeadlightsColor(c, new Color(0f, 0f, 1f)), c => HeadLight(c)),
+        [VC.SmokeColorKey] = (c => VC.SetSmokeColor(c, 0, new Color(1f, 0f, 0f)), c => c.RearLeftWheelCollider!.allWheelParticles[0].StartColor),
+        [VC.AbsKey] = (c => VC.SetABS(c, !c.ABS), c => c.ABS),
+        [VC.EspKey] = (c => VC.SetESP(c, !c.ESP), c => c.ESP),
+        [VC.TcsKey] = (c => VC.SetTCS(c, !c.TCS), c => c.TCS),
+        [VC.SteeringHelperKey] = (c => VC.SetSH(c, !c.steeringHelper), c => c.steeringHelper),
+        [VC.NosKey] = (c => VC.SetNOS(c, !c.useNOS), c => c.useNOS),
+        [VC.TurboKey] = (c => VC.SetTurbo(c, !c.useTurbo), c => c.useTurbo),
+        [VC.ExhaustFlameKey] = (c => VC.SetUseExhaustFlame(c, !c.useExhaustFlame), c => c.useExhaustFlame),
+        [VC.SteeringSensitivityKey] = (c => VC.SetSteeringSensitivity(c, !c.steerAngleSensitivityAdjuster), c => c.steerAngleSensitivityAdjuster),
+        [VC.RevLimiterKey] = (c => VC.SetRevLimiter(c, !c.useRevLimiter), c => c.useRevLimiter),
+        [VC.ClutchMarginKey] = (c => VC.SetClutchMargin(c, !c.useClutchMarginAtFirstGear), c => c.useClutchMarginAtFirstGear),
+    };
+
+    static Color HeadLight(VehicleController c) =>
+        c.GetComponentsInChildren<VehicleLight>(true).First(l => l.lightType == VehicleLight.LightType.HeadLight)._light!.Color;
+
+    public static TheoryData<string> TuningKeys => new(Tuning.Keys);
+
+    [Fact]
+    public void The_round_trip_covers_every_saved_key()
+    {
+        using var host = new EngineHost();
+        var bus = Bus(host);
+        Prefs.DeleteAll();
+        VC.SaveStats(bus);
+        Assert.Equal(27, Tuning.Count);
+        Assert.All(Tuning.Keys, k => Assert.True(Prefs.HasKey("Bus" + k), k));
+    }
+
+    /// <summary>One key tuned, saved and loaded into a fresh bus: it alone comes back changed, so keys that trade places fail.</summary>
+    [Theory]
+    [MemberData(nameof(TuningKeys))]
+    public void Each_saved_setting_comes_back_under_its_own_key_and_no_other(string key)
+    {
+        using var host = new EngineHost { RethrowCallbackErrors = true };
+        var tuned = Bus(host);
+        var before = Tuning.ToDictionary(t => t.Key, t => t.Value.Read(tuned));
+        Tuning[key].Tune(tuned);
+        Assert.NotEqual(before[key], Tuning[key].Read(tuned));
+        VC.SaveStats(tuned);
+        var wanted = Tuning.ToDictionary(t => t.Key, t => t.Value.Read(tuned));
+        Entity.Destroy(tuned.Entity);
+        host.Step(Dt);
+
+        var fresh = BusBuilder.Spawn(new BusRecord { name = "Bus", extraRearAxles = new[] { -5.5f } }, new Vector3(20f, 0.05f, 0f), Quaternion.Identity);
+        host.Step(Dt);
+        VC.LoadStats(fresh);
+        foreach (var (k, (_, read)) in Tuning)
+        {
+            object got = read(fresh), want = wanted[k];
+            if (want is float f) Assert.True(MathF.Abs(f - (float)got) <= 1e-3f * MathF.Max(1f, MathF.Abs(f)), $"{k}: {got}, saved {f}");
+            else Assert.True(Equals(want, got), $"{k}: {got}, saved {want}");
+        }
+    }
+
+    [Theory]
+    [InlineData(VC.FrontSpringKey, -5000f)]
+    [InlineData(VC.RearDistanceKey, 1e9f)]
+    [InlineData(VC.FrontDamperKey, -1f)]
+    [InlineData(VC.GearShiftingKey, 3f)]
+    public void A_stored_number_out_of_its_range_keeps_the_bus_own_with_a_warning(string key, float stored)
+    {
+        using var host = new EngineHost();
+        var bus = Bus(host);
+        var own = Tuning[key].Read(bus);
+        Prefs.SetFloat("Bus" + key, stored);
+        VC.LoadStats(bus);
+        Assert.Equal(own, Tuning[key].Read(bus));
+        Assert.True(Log.Contains(LogLevel.Warning, "Bus" + key));
+    }
+
     [Fact]
     public void LoadingWithNothingSavedOnlyMatchesPairsAndClamps()
     {
