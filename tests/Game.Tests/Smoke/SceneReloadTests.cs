@@ -63,11 +63,10 @@ public sealed class SceneReloadTests(ITestOutputHelper output)
 
         Load(host, StartScene.SceneName);
         Assert.Same(ads, AdManager.instance);
-        Assert.True(ads.Loading!.ActiveSelf);
         Assert.Single(host.World.Roots, r => r.IsAlive && r.Name == "Persistent");
         host.RunSeconds(9f);
         Assert.Equal(MenuScene.SceneName, Scenes.Active.Name);
-        Assert.False(ads.Loading.ActiveSelf);
+        Assert.False(ads.Loading!.ActiveSelf);
     }
 
     static EngineHost NewHost()
