@@ -46,6 +46,9 @@ public static class BusEffects
     {
         Register();
         vc.chassis = root.Transform.Find("Body");
+        // the body's shape in the air goes with its fittings (the builder's own tuning block is another's to change)
+        vc.frontalArea = r.frontalArea;
+        vc.dragCoefficient = r.dragCoefficient;
         AddExhaust(root, r);
     }
 

@@ -21,7 +21,7 @@ public sealed record BusRecord
     public float floorHeight { get; init; } = 0.62f;
     public float mass { get; init; } = 12000f;
     /// <summary>Height of the centre of mass above the ground.</summary>
-    public float centerOfMassHeight { get; init; } = 0.9f;
+    public float centerOfMassHeight { get; init; } = 1.2f;
     /// <summary>Fore-aft offset of the centre of mass from the body's middle (positive forward).</summary>
     public float centerOfMassForward { get; init; } = -0.4f;
 
@@ -35,12 +35,12 @@ public sealed record BusRecord
     /// <summary>Further rear axles (multi-axle buses); each adds a left and a right wheel.</summary>
     public float[] extraRearAxles { get; init; } = Array.Empty<float>();
 
-    public float suspensionSpring { get; init; } = 320000f;
-    public float suspensionDamper { get; init; } = 18000f;
+    public float suspensionSpring { get; init; } = 156600f;
+    public float suspensionDamper { get; init; } = 28200f;
     public float suspensionDistance { get; init; } = 0.25f;
 
     public VehicleController.WheelType drivetrain { get; init; } = VehicleController.WheelType.RWD;
-    public float engineTorque { get; init; } = 3200f;
+    public float engineTorque { get; init; } = 3960f;
     public float brakeTorque { get; init; } = 14000f;
     public float maxspeed { get; init; } = 90f;
     public int totalGears { get; init; } = 5;
@@ -50,7 +50,10 @@ public sealed record BusRecord
     public float steerAngle { get; init; } = 38f;
     public float highspeedsteerAngle { get; init; } = 8f;
     public float highspeedsteerAngleAtspeed { get; init; } = 70f;
-    public float antiRoll { get; init; } = 60000f;
+    public float antiRoll { get; init; } = 6000f;
+    /// <summary>Area the bus shows the air head-on, m², and the drag coefficient of its shape: together they set its air drag.</summary>
+    public float frontalArea { get; init; } = 7.12f;
+    public float dragCoefficient { get; init; } = 0.8f;
 
     /// <summary>Body colours as "#RRGGBB".</summary>
     public string bodyColor { get; init; } = "#E8B21E";

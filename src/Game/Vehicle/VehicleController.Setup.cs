@@ -48,7 +48,7 @@ public sealed partial class VehicleController
             wc.Mass = 40f;
             wc.WheelDampingRate = 1f;
             wc.ForwardFriction = new WheelFrictionCurve { ExtremumSlip = 0.3f, ExtremumValue = 1f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.6f, Stiffness = 1.5f };
-            wc.SidewaysFriction = new WheelFrictionCurve { ExtremumSlip = 0.3f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.8f, Stiffness = 1.5f };
+            wc.SidewaysFriction = new WheelFrictionCurve { ExtremumSlip = 0.3f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.8f, Stiffness = 0.6f };
             // the controller copies the collider's curves when it is created, so it comes after them
             made.Add(e.AddComponent<WheelController>());
         }
