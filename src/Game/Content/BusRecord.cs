@@ -48,8 +48,8 @@ public sealed record BusRecord
     public float minEngineRPM { get; init; } = 650f;
     public float gearShiftingDelay { get; init; } = 0.45f;
     public float steerAngle { get; init; } = 38f;
-    public float highspeedsteerAngle { get; init; } = 8f;
-    public float highspeedsteerAngleAtspeed { get; init; } = 70f;
+    public float highspeedsteerAngle { get; init; } = 6f;
+    public float highspeedsteerAngleAtspeed { get; init; } = 60f;
     public float antiRoll { get; init; } = 6000f;
     /// <summary>Area the bus shows the air head-on, m², and the drag coefficient of its shape: together they set its air drag.</summary>
     public float frontalArea { get; init; } = 7.12f;

@@ -57,9 +57,9 @@ public class CornerCrashTests
     }
 
     [Theory]
-    [InlineData(214.5f, 145f, 150f)] // swung out right and clipped the signal post with the front
-    [InlineData(216f, 140f, 150f)]
-    [InlineData(216f, 135f, 162f)]   // turned late: the post caught the front corner
+    [InlineData(214.5f, 140f, 150f)] // swung out right and ran into the signal post
+    [InlineData(216f, 130f, 150f)]   // swung out early: the post caught the bus's side
+    [InlineData(217.5f, 130f, 155f)]
     public void ClippingTheSignalPostLeavesABusThatReversesAway(float z, float swingRightFrom, float turnLeftFrom)
     {
         var (level, bus) = CrashAtTheSecondCorner(z, swingRightFrom, turnLeftFrom);
@@ -77,16 +77,22 @@ public class CornerCrashTests
     }
 
     [Fact(Skip = "the level's scenery leaves a bus-sized pocket between two buildings beyond the second corner; it goes once the level's road edges keep a bus on the road")]
-    public void MissingTheSecondCornerDoesNotWedgeTheBusBetweenBuildings()
+    public void ABusThatSlidOffTheSecondCornerIsNotWedgedBetweenBuildings()
     {
-        var (level, bus) = CrashAtTheSecondCorner(215.5f, 1000f, 170f);
-        using (level)
-        {
-            Assert.NotNull(bus);
-            // whatever the bus struck, one of the four ways out moves it
-            float best = new[] { new[] { Key.S }, new[] { Key.S, Key.A }, new[] { Key.S, Key.D }, new[] { Key.W, Key.A }, new[] { Key.W, Key.D } }
-                .Max(keys => Hold(level, bus!, 4f, keys));
-            Assert.True(best > 2f, $"wedged: the best way out moved the bus {best} m");
-        }
+        // where a bus that missed the corner at 48 km/h came to rest, driven there with steering keys that turned at once
+        using var level = new LevelFixture();
+        var bus = level.Manager._player!.GetComponent<VehicleController>()!;
+        level.Host.RunSeconds(3f, VehicleFixture.Dt);
+        var rot = Rot.Euler(0f, 348f, 0f);
+        var at = new Vector3(212.01f, bus.Transform.Position.Y, 227.80f);
+        bus.Transform.SetPositionAndRotation(at, rot);
+        bus.rigid!.Position = at;
+        bus.rigid.Rotation = rot;
+        bus.rigid.Velocity = Vector3.Zero;
+        level.Host.RunSeconds(1f, VehicleFixture.Dt);
+        // one of the ways out moves it
+        float best = new[] { new[] { Key.W }, new[] { Key.S }, new[] { Key.S, Key.A }, new[] { Key.S, Key.D }, new[] { Key.W, Key.A }, new[] { Key.W, Key.D } }
+            .Max(keys => Hold(level, bus, 4f, keys));
+        Assert.True(best > 2f, $"wedged: the best way out moved the bus {best} m");
     }
 }
