@@ -45,6 +45,7 @@ public sealed partial class VehicleController
     {
         // a shift or the rev limiter cuts the drive, not the driver's throttle: the engine does not brake then
         if (!engineRunning || NGear || changingGear || cutGas || _gasInput > 0.05f || !(engineBraking > 0f)) return 0f;
+        wheelSpeed = Mathx.Finite(wheelSpeed);
         float engaged = 1f - Mathx.Clamp01(clutchInput);
         float revs = Mathx.Clamp01(Mathx.SafeDiv(engineRPM, maxEngineRPM));
         float fade = Mathx.Clamp01(MathF.Abs(wheelSpeed) / 3f);
