@@ -15,6 +15,7 @@ public sealed class WheelCollider : Component
     const float HoldFrequency = 12f; // rad/s of the hold spring
 
     float _radius = 0.5f, _mass = 20f, _travel = 0.3f, _appPoint, _damping = 0.25f;
+    float _rolling = DefaultRollingResistance;
     float _motor, _brake, _steer;
     Vector3 _center;
     JointSpring _spring = new(35000f, 4500f, 0.5f);
@@ -56,6 +57,14 @@ public sealed class WheelCollider : Component
     public float SuspensionDistance { get => _travel; set => _travel = Checked(value, _travel, "suspension distance"); }
     /// <summary>Height above the contact at which the tyre forces act (m).</summary>
     public float ForceAppPointDistance { get => _appPoint; set => _appPoint = Finite(value, _appPoint, "force application point"); }
+    /// <summary>A tyre's usual rolling resistance: the share of its load that holds back its rolling.</summary>
+    public const float DefaultRollingResistance = 0.008f;
+
+    /// <summary>
+    /// Rolling resistance coefficient: a rolling wheel is held back by this share of its load, as a torque against its spin
+    /// that never turns it backwards (0 rolls for ever).
+    /// </summary>
+    public float RollingResistance { get => _rolling; set => _rolling = Checked(value, _rolling, "rolling resistance"); }
     /// <summary>Spin damping (N·m·s/rad).</summary>
     public float WheelDampingRate { get => _damping; set => _damping = Checked(value, _damping, "damping rate"); }
 
@@ -349,7 +358,9 @@ public sealed class WheelCollider : Component
         var forward = new CurveEvaluator(fc);
         float grip = fc.SafeStiffness * fs;
         float hPerInertia = h / inertia, invCoupling = 1f / coupling, hPerMass = h * invMass;
-        float drive = _motor * hPerInertia * R, brakeStep = _brake * hPerInertia;
+        // the tyre's rolling resistance works on the spin as a load-scaled brake: it stops a wheel but never reverses it
+        float rolling = _rolling * fs * R;
+        float drive = _motor * hPerInertia * R, brakeStep = (_brake + rolling) * hPerInertia;
         float omega = _omega;
         for (int i = 0; i < SpinSubsteps; i++)
         {

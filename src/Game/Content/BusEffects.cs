@@ -41,11 +41,17 @@ public static class BusEffects
         Resources.Register(VehicleTemplates.Folder + ContactSparks, () => sparks);
     }
 
-    /// <summary>Fits the bus's chassis and exhaust; called while the bus is being built, before its components start.</summary>
+    /// <summary>
+    /// Fits the bus's chassis, its shape's air drag and its exhaust; called while the bus is being built, before its
+    /// components start.
+    /// </summary>
     public static void AddTo(VehicleController vc, Entity root, BusRecord r)
     {
         Register();
         vc.chassis = root.Transform.Find("Body");
+        // the air drag belongs to the body shape fitted here
+        vc.frontalArea = r.frontalArea;
+        vc.dragCoefficient = r.dragCoefficient;
         AddExhaust(root, r);
     }
 

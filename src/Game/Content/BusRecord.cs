@@ -23,7 +23,7 @@ public sealed record BusRecord
     [Range(0.1f, 2f)] public float floorHeight { get; init; } = 0.62f;
     [Range(500f, 100000f)] public float mass { get; init; } = 12000f;
     /// <summary>Height of the centre of mass above the ground.</summary>
-    [Range(0f, 4f)] public float centerOfMassHeight { get; init; } = 0.9f;
+    [Range(0f, 4f)] public float centerOfMassHeight { get; init; } = 1.2f;
     /// <summary>Fore-aft offset of the centre of mass from the body's middle (positive forward).</summary>
     [Range(-15f, 15f)] public float centerOfMassForward { get; init; } = -0.4f;
 
@@ -37,12 +37,12 @@ public sealed record BusRecord
     /// <summary>Further rear axles (multi-axle buses); each adds a left and a right wheel.</summary>
     [Range(-15f, 15f), MaxLength(4)] public float[] extraRearAxles { get; init; } = Array.Empty<float>();
 
-    [Range(1000f, 1e7f)] public float suspensionSpring { get; init; } = 320000f;
-    [Range(100f, 1e6f)] public float suspensionDamper { get; init; } = 18000f;
+    [Range(1000f, 1e7f)] public float suspensionSpring { get; init; } = 156600f;
+    [Range(100f, 1e6f)] public float suspensionDamper { get; init; } = 28200f;
     [Range(0.05f, 1f)] public float suspensionDistance { get; init; } = 0.25f;
 
     public VehicleController.WheelType drivetrain { get; init; } = VehicleController.WheelType.RWD;
-    [Range(50f, 100000f)] public float engineTorque { get; init; } = 3200f;
+    [Range(50f, 100000f)] public float engineTorque { get; init; } = 3960f;
     [Range(100f, 1e6f)] public float brakeTorque { get; init; } = 14000f;
     [Range(10f, 300f)] public float maxspeed { get; init; } = 90f;
     [Range(2, 12)] public int totalGears { get; init; } = 5;
@@ -50,9 +50,12 @@ public sealed record BusRecord
     [Range(300f, 5000f)] public float minEngineRPM { get; init; } = 650f;
     [Range(0f, 5f)] public float gearShiftingDelay { get; init; } = 0.45f;
     [Range(5f, 70f)] public float steerAngle { get; init; } = 38f;
-    [Range(0f, 70f)] public float highspeedsteerAngle { get; init; } = 8f;
-    [Range(5f, 300f)] public float highspeedsteerAngleAtspeed { get; init; } = 70f;
-    [Range(0f, 1e6f)] public float antiRoll { get; init; } = 60000f;
+    [Range(0f, 70f)] public float highspeedsteerAngle { get; init; } = 6f;
+    [Range(5f, 300f)] public float highspeedsteerAngleAtspeed { get; init; } = 60f;
+    [Range(0f, 1e6f)] public float antiRoll { get; init; } = 6000f;
+    /// <summary>Area the bus shows the air head-on, m², and the drag coefficient of its shape: together they set its air drag.</summary>
+    [Range(1f, 20f)] public float frontalArea { get; init; } = 7.12f;
+    [Range(0.1f, 2f)] public float dragCoefficient { get; init; } = 0.8f;
 
     /// <summary>Body colours as "#RRGGBB".</summary>
     [MaxLength(16)] public string bodyColor { get; init; } = "#E8B21E";

@@ -145,6 +145,29 @@ public sealed class DashboardButton : Component
         }
     }
 
+    protected override void OnFrame()
+    {
+        if (_buttonType == ButtonType.Gear) ShowGear();
+    }
+
+    /// <summary>
+    /// Puts the lever where the gearbox is: reverse while the vehicle reverses (the automatic box takes reverse on a held
+    /// brake), neutral in neutral, else drive. A change in progress is left alone, so a lever just moved stays put.
+    /// </summary>
+    public void ShowGear()
+    {
+        if (gearSlider == null) return;
+        VehicleController? vehicle = null;
+        foreach (var v in carControllers)
+            if (IsPlayerDrivable(v)) { vehicle = v; break; }
+        if (vehicle == null || vehicle.changingGear) return;
+        int position = vehicle.NGear ? 1 : vehicle.direction == -1 ? 2 : 0;
+        float value = position * 0.5f;
+        if (position == gearDirection && gearSlider.Value == value) return;
+        gearDirection = position;
+        gearSlider.SetValueWithoutNotify(value);
+    }
+
     /// <summary>The gear lever's action: drive, neutral or reverse by the lever's value.</summary>
     public void ChangeGear()
     {

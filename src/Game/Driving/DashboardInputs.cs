@@ -34,6 +34,11 @@ public sealed class DashboardInputs : Component
     public bool changingGear;
     public bool NGear;
 
+    /// <summary>Turn of the turbo and nitrous gauges from empty to full, degrees.</summary>
+    public const float GaugeSweep = 270f;
+
+    DashboardScale? _rpmScale, _kmhScale;
+
     public VehicleSettings VHXSettings => VHXSettingsInstance ??= VehicleSettings.Instance;
 
     protected override void OnEnable() => VehicleController.OnVHXPlayerSpawned += GetVehicle;
@@ -76,15 +81,26 @@ public sealed class DashboardInputs : Component
         changingGear = v.changingGear;
         NGear = v.NGear;
 
-        RPMNeedleRotation = Mathx.Finite(v.engineRPM / 50f);
-        KMHNeedleRotation = Mathx.Finite(DisplaySpeed(v.speed, VHXSettings.units));
-        BoostNeedleRotation = Mathx.Finite(v.turboBoost / 30f * 270f);
-        NoSNeedleRotation = Mathx.Finite(v.NoS / 100f * 270f);
+        // each needle stops at its dial's ends: the fitted scale of the big dials, three quarters of a turn on the gauges
+        RPMNeedleRotation = Stop(Mathx.Finite(v.engineRPM / 50f), Sweep(RPMNeedle, ref _rpmScale));
+        KMHNeedleRotation = Stop(Mathx.Finite(DisplaySpeed(v.speed, VHXSettings.units)), Sweep(KMHNeedle, ref _kmhScale));
+        BoostNeedleRotation = Stop(Mathx.Finite(v.turboBoost / 30f * GaugeSweep), GaugeSweep);
+        NoSNeedleRotation = Stop(Mathx.Finite(v.NoS / 100f * GaugeSweep), GaugeSweep);
         Turn(RPMNeedle, RPMNeedleRotation);
         Turn(KMHNeedle, KMHNeedleRotation);
         Turn(BoostNeedle, BoostNeedleRotation);
         Turn(NoSNeedle, NoSNeedleRotation);
     }
+
+    /// <summary>The turn of a needle's dial from its zero to its top, degrees; unlimited for a needle on no fitted dial.</summary>
+    static float Sweep(Entity? needle, ref DashboardScale? scale)
+    {
+        if (!Entity.Alive(needle)) return float.PositiveInfinity;
+        if (scale == null || !scale.IsAlive) scale = needle!.GetComponentInParent<DashboardScale>();
+        return scale != null && scale.top > 0f ? scale.top * scale.DegreesPerUnit : float.PositiveInfinity;
+    }
+
+    static float Stop(float angle, float sweep) => Math.Clamp(angle, 0f, sweep);
 
     /// <summary>A speed in km/h in the units the settings show.</summary>
     public static float DisplaySpeed(float kmh, VehicleSettings.Units units) => units == VehicleSettings.Units.MPH ? kmh * MilesPerKilometre : kmh;

@@ -22,6 +22,15 @@ public sealed class DesktopDrivingKeys : Component
     public float tiltRate = 2.5f;
     /// <summary>The emulated sideways tilt now, in g.</summary>
     public float emulatedTilt;
+    /// <summary>
+    /// How fast a held steer key winds the steering toward full lock, per second: a bus's wheel takes about a second
+    /// from the centre to the lock. Every steering mode follows the wound value.
+    /// </summary>
+    public float steerKeyRate = 1f;
+    /// <summary>How fast the wound steering returns to the centre when the keys are let go, per second.</summary>
+    public float steerReturnRate = 2.5f;
+    /// <summary>The steering the keys have wound so far, -1 (left) to 1 (right).</summary>
+    public float keySteer;
 
     bool _tiltWritten;
 
@@ -38,18 +47,29 @@ public sealed class DesktopDrivingKeys : Component
         m.handbrakeButton?.SetKeyHeld(Input.GetKey(Key.Space));
         m.NOSButton?.SetKeyHeld(Input.GetKey(Key.LeftShift));
 
-        float steer = (Held(Key.D, Key.RightArrow) ? 1f : 0f) - (Held(Key.A, Key.LeftArrow) ? 1f : 0f);
+        float held = (Held(Key.D, Key.RightArrow) ? 1f : 0f) - (Held(Key.A, Key.LeftArrow) ? 1f : 0f);
+        float steer = WindSteer(held, Time.DeltaTime);
         bool wheelMode = s.useSteeringWheelForSteering;
         bool tiltMode = !wheelMode && s.useAccelerometerForSteering;
         bool buttonMode = !wheelMode && !tiltMode;
-        m.leftButton?.SetKeyHeld(buttonMode && steer < 0f);
-        m.rightButton?.SetKeyHeld(buttonMode && steer > 0f);
+        // a steer button is held while its value is short of the wound steering (as a finger would feather it), and at lock
+        m.leftButton?.SetKeyHeld(buttonMode && steer < 0f && (m.leftButton.input < -steer || steer <= -1f));
+        m.rightButton?.SetKeyHeld(buttonMode && steer > 0f && (m.rightButton.input < steer || steer >= 1f));
         if (m.steeringWheel != null) m.steeringWheel.keySteer = wheelMode ? steer : 0f;
         EmulateTilt(tiltMode ? steer : 0f);
 
         if (Input.GetKeyDown(steeringModeKey)) m.ChangeController((SteeringMode(s) + 1) % 3);
         if (cameraButton != null && cameraButton.TargetGraphic != null)
             cameraButton.Transform.LocalScale = Input.GetKey(s.changeCameraKB) ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
+    }
+
+    /// <summary>Winds the key steering toward the held direction (-1, 0 or 1) and back to the centre when none is held.</summary>
+    float WindSteer(float held, float dt)
+    {
+        bool back = held == 0f || MathF.Sign(held) != MathF.Sign(keySteer) && keySteer != 0f;
+        float rate = back ? MathF.Max(steerReturnRate, steerKeyRate) : steerKeyRate;
+        keySteer = Mathx.Clamp(Mathx.MoveTowards(keySteer, held, Mathx.Finite(rate) * dt), -1f, 1f);
+        return keySteer;
     }
 
     /// <summary>The steering mode number of the settings flags: 0 buttons, 1 tilt, 2 wheel.</summary>

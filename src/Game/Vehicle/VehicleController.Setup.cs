@@ -9,6 +9,13 @@ namespace Busline.Game.Vehicle;
 public sealed partial class VehicleController
 {
     /// <summary>
+    /// Sideways grip of a wheel made by the set-up, relative to its load: a heavy bus tyre's, so that a bus on the road
+    /// slides (or leans hard) near 0.5-0.6 g rather than cornering like a car. It is the grip on any ground no ground
+    /// entry names, which is every road.
+    /// </summary>
+    public const float BusTyreSidewaysStiffness = 0.6f;
+
+    /// <summary>
     /// Creates a wheel collider with a wheel controller for each wheel model, under a child "Wheel Colliders", sized from
     /// the model's largest renderer, and makes them the vehicle's named wheels. A set-up step, not called during play.
     /// </summary>
@@ -48,7 +55,7 @@ public sealed partial class VehicleController
             wc.Mass = 40f;
             wc.WheelDampingRate = 1f;
             wc.ForwardFriction = new WheelFrictionCurve { ExtremumSlip = 0.3f, ExtremumValue = 1f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.6f, Stiffness = 1.5f };
-            wc.SidewaysFriction = new WheelFrictionCurve { ExtremumSlip = 0.3f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.8f, Stiffness = 1.5f };
+            wc.SidewaysFriction = new WheelFrictionCurve { ExtremumSlip = 0.3f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.8f, Stiffness = BusTyreSidewaysStiffness };
             // the controller copies the collider's curves when it is created, so it comes after them
             made.Add(e.AddComponent<WheelController>());
         }

@@ -411,6 +411,7 @@ public sealed partial class VehicleController : Component
         DriftYawTorque();
 
         ApplyCenterOfMass();
+        ApplyAirDrag();
     }
 
     void ApplyCenterOfMass()

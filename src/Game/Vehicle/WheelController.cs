@@ -217,6 +217,8 @@ public sealed partial class WheelController : Component
         var car = carController;
         var wc = wheelCollider;
         if (car == null || wc == null) return;
+        // the engine drags its wheel by its share of the torque, whatever traction control or the speed cut leave of the drive
+        float share = torque;
 
         if (car.TCS)
         {
@@ -242,6 +244,7 @@ public sealed partial class WheelController : Component
 
         float curve = car.GearTorqueMultiplier(car.currentGear, wheelRPMToSpeed * car.direction);
         float motor = torque * (1f - car.clutchInput) * car._boostInput * car._gasInput * curve * car.direction;
+        motor += car.EngineBrakingTorque(share, wheelRPMToSpeed);
         wc.MotorTorque = Mathx.Finite(motor);
         car.ApplyEngineSound(wc.MotorTorque);
     }

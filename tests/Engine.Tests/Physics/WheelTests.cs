@@ -71,6 +71,31 @@ public sealed class WheelTests : IDisposable
     }
 
     [Theory]
+    [InlineData("car")]
+    [InlineData("bus")]
+    public void Rolling_resistance_holds_back_a_free_rolling_vehicle_by_its_share_of_the_load(string kind)
+    {
+        Scene.Ground(2000f);
+        float[] coefficients = { 0f, WheelCollider.DefaultRollingResistance, 2f * WheelCollider.DefaultRollingResistance };
+        var vehicles = coefficients.Select((c, i) => Make(kind, new Vector3(i * 20f, kind == "bus" ? 1f : 0.55f, 0))).ToArray();
+        Assert.All(vehicles[1].Wheels, w => Assert.Equal(WheelCollider.DefaultRollingResistance, w.RollingResistance));
+        for (int i = 0; i < vehicles.Length; i++)
+            foreach (var w in vehicles[i].Wheels) w.RollingResistance = coefficients[i];
+        _host.RunSeconds(2f, 0.02f);
+        foreach (var v in vehicles) v.Body.Velocity = v.Body.Transform.Forward * 10f;
+        _host.RunSeconds(0.5f, 0.02f);
+        var from = vehicles.Select(v => v.ForwardSpeed).ToArray();
+        _host.RunSeconds(4f, 0.02f);
+        var lost = vehicles.Select((v, i) => from[i] - v.ForwardSpeed).ToArray();
+        _out.WriteLine($"{kind}: lost {string.Join(" / ", lost)} m/s in 4 s");
+        // beyond what rolls a wheel down anyway, the coefficient times the load: the same deceleration at any mass
+        float g = Busline.Engine.Physics.Physics.Gravity.Length();
+        for (int i = 1; i < vehicles.Length; i++)
+            Assert.InRange(lost[i] - lost[0], coefficients[i] * g * 4f * 0.8f, coefficients[i] * g * 4f * 1.2f);
+        foreach (var w in vehicles[2].Wheels) Assert.True(w.Rpm > 0f, "the wheels still roll");
+    }
+
+    [Theory]
     [InlineData(1500f)]
     [InlineData(-1500f)]
     public void Motor_torque_drives_the_way_it_is_signed(float torque)

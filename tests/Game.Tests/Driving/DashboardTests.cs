@@ -293,6 +293,63 @@ public class DashboardTests
     }
 
     [Fact]
+    public void LeverShowsTheGearTheGearboxIsIn()
+    {
+        using var d = new Dash();
+        var button = d.Button(ButtonType.Gear);
+        var lever = button.gearSlider!;
+        Assert.Equal(0f, lever.Value);
+
+        // the automatic box takes reverse on a held brake: the lever waits for the change, then shows R
+        d.Vehicle.brakeInput = 1f;
+        d.Host.RunFrames(3, Dt);
+        Assert.True(d.Vehicle.changingGear);
+        d.Host.RunFrames(3, Dt);
+        Assert.Equal(0f, lever.Value);
+        d.Host.RunSeconds(d.Vehicle.gearShiftingDelay + 0.1f, Dt);
+        Assert.Equal(-1, d.Vehicle.direction);
+        Assert.Equal(1f, lever.Value);
+        Assert.Equal(2, button.gearDirection);
+        // moved without its change notice: showing the gear does not take the gears off the automatic box
+        Assert.False(d.Vehicle.semiAutomaticGear);
+
+        d.Vehicle.NGear = true;
+        d.Host.RunFrames(1, Dt);
+        Assert.Equal(0.5f, lever.Value);
+        d.Vehicle.NGear = false;
+        d.Vehicle.brakeInput = 0f;
+        d.Host.RunSeconds(d.Vehicle.gearShiftingDelay + 0.1f, Dt);
+        Assert.Equal(0f, lever.Value);
+        Assert.Equal(0, button.gearDirection);
+    }
+
+    [Theory]
+    [InlineData(400f, 30000f, 45f, 140f)]
+    [InlineData(-5f, -100f, -1f, -10f)]
+    public void NeedlesStopAtTheEndsOfTheirDials(float kmh, float rpm, float turbo, float nos)
+    {
+        using var d = new Dash(v => { v.useNOS = true; v.useTurbo = true; v.maxspeed = 90f; v.maxEngineRPM = 2600f; });
+        d.Host.RunFrames(2, Dt);
+        d.Vehicle.speed = kmh;
+        d.Vehicle.engineRPM = rpm;
+        d.Vehicle.turboBoost = turbo;
+        d.Vehicle.NoS = nos;
+        d.Inputs.GetValues();
+        float Top(Entity needle)
+        {
+            var scale = needle.GetComponentInParent<DashboardScale>()!;
+            return scale.top * scale.DegreesPerUnit;
+        }
+        bool high = kmh > 0f;
+        Assert.Equal(120f, d.Inputs.KMHNeedle!.GetComponentInParent<DashboardScale>()!.top);
+        Assert.Equal(high ? -Top(d.Inputs.KMHNeedle!) : 0f, SignedZ(d.Inputs.KMHNeedle!), 2);
+        Assert.Equal(high ? -Top(d.Inputs.RPMNeedle!) : 0f, SignedZ(d.Inputs.RPMNeedle!), 2);
+        // three quarters of a turn back reads as a quarter turn forward
+        Assert.Equal(high ? 360f - DashboardInputs.GaugeSweep : 0f, SignedZ(d.Inputs.BoostNeedle!), 2);
+        Assert.Equal(high ? 360f - DashboardInputs.GaugeSweep : 0f, SignedZ(d.Inputs.NoSNeedle!), 2);
+    }
+
+    [Fact]
     public void NoDashboardTypeHidesTheGaugesAtTheFirstFrame()
     {
         using var d = new Dash();

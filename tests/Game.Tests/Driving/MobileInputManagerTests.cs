@@ -101,12 +101,13 @@ public class MobileInputManagerTests
     {
         using var f = new DrivingFixture(0);
         Assert.Equal(1f, f.Vehicle.boostInput);
-        f.Key(Key.D, true, 30);
+        // a held key winds the steering to full lock in about a second, and back
+        f.Key(Key.D, true, 75);
         Assert.Equal(1f, f.Vehicle.steerInput, 3);
         f.Key(Key.D, false);
-        f.Key(Key.A, true, 30);
+        f.Key(Key.A, true, 100);
         Assert.Equal(-1f, f.Vehicle.steerInput, 3);
-        f.Key(Key.A, false, 20);
+        f.Key(Key.A, false, 40);
         Assert.Equal(0f, f.Vehicle.steerInput, 3);
 
         f.Key(Key.LeftShift, true, 30);
@@ -115,7 +116,7 @@ public class MobileInputManagerTests
         Assert.Equal(1f, f.Vehicle.boostInput, 3);
 
         // the wheel's value is added to the buttons' and the sum is left to the vehicle
-        f.Key(Key.D, true, 30);
+        f.Key(Key.D, true, 75);
         f.Manager.steeringWheel!.input = 0.5f;
         f.Manager.steeringWheel.Enabled = false;          // keep the wheel from recomputing its value
         f.Frames(1);
@@ -160,9 +161,9 @@ public class MobileInputManagerTests
         Assert.Equal(0.5f, f.Vehicle.steerInput, 3);      // 0.25 g times the sensitivity of 2
 
         Input.SetTilt(new Vector3(0f, -1f, 0f));
-        f.Key(Key.RightArrow, true, 30);
+        f.Key(Key.RightArrow, true, 75);
         Assert.Equal(1f, f.Vehicle.steerInput, 2);        // the keys tilt to full lock
-        f.Key(Key.RightArrow, false, 30);
+        f.Key(Key.RightArrow, false, 45);
         Assert.Equal(0f, f.Vehicle.steerInput, 3);        // and back to level
         Assert.Equal(0f, Input.Tilt.X, 3);
     }

@@ -91,11 +91,11 @@ public class SteeringWheelTests
     {
         using var f = new DrivingFixture(2);
         var wheel = f.Manager.steeringWheel!;
-        f.Key(Key.A, true, 60);
+        f.Key(Key.A, true, 75);
         Assert.Equal(-270f, wheel.steeringWheelAngle);
         Assert.Equal(-1f, f.Vehicle.steerInput, 3);
         Assert.False(f.Manager.leftButton!.Entity.ActiveSelf);
-        f.Key(Key.A, false, 20);
+        f.Key(Key.A, false, 45);
         Assert.Equal(0f, wheel.steeringWheelAngle);
         Assert.Equal(0f, f.Vehicle.steerInput, 3);
     }

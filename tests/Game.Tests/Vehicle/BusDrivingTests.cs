@@ -137,9 +137,9 @@ public class BusDrivingTests
 
     [Theory]
     [InlineData(0f, 38f)]
-    [InlineData(35f, 23f)]
-    [InlineData(70f, 8f)]
-    [InlineData(90f, 8f)]
+    [InlineData(30f, 22f)]
+    [InlineData(60f, 6f)]
+    [InlineData(90f, 6f)]
     public void SteerAngleNarrowsWithSpeed(float kmh, float angle)
     {
         using var host = new EngineHost();
