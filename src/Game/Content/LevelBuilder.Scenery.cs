@@ -66,6 +66,8 @@ public static partial class LevelBuilder
                 }
             }
 
+        if (record.style != "country") RoadsideWalls(wallTiles, colliders, route, roads, half, record.style);
+
         var clearForRows = new Placement(roads, half + 5f);
         for (float d = 0f; d < route.Length; )
         {
@@ -110,6 +112,73 @@ public static partial class LevelBuilder
         var natureMaterial = new Material(Color.White, "Nature");
         foreach (var (key, b) in wallTiles.All) Drawn(root, "Buildings " + key, b, buildings);
         foreach (var (key, b) in natureTiles.All) Drawn(root, "Trees and lamps " + key, b, natureMaterial);
+    }
+
+    /// <summary>How far from the route's centre line its roadside walls stand: just past the pavement.</summary>
+    public const float RoadsideWallOffset = 4.6f;
+
+    /// <summary>
+    /// A low wall (a hedge in the suburbs) along both sides of the route behind the pavement, open where a side road
+    /// leaves it: a bus that runs wide meets it and can back away, instead of sliding into a gap between buildings.
+    /// </summary>
+    static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style)
+    {
+        bool hedge = style == "suburb";
+        float height = hedge ? 1.2f : 0.9f, thick = hedge ? 0.8f : 0.4f;
+        var color = hedge ? new Color(0.24f, 0.42f, 0.2f) : new Color(0.6f, 0.59f, 0.56f);
+        var pts = route.Points;
+        foreach (float s in new[] { -1f, 1f })
+        {
+            var line = new List<Vector3>(pts.Count);
+            for (int i = 0; i < pts.Count; i++)
+            {
+                var d = route.Direction(i);
+                line.Add(pts[i] + new Vector3(d.Z, 0f, -d.X) * (s * (half + RoadsideWallOffset)));
+            }
+            // runs of samples that keep one direction become one stretch of wall
+            int from = 0;
+            for (int i = 1; i < line.Count; i++)
+            {
+                bool last = i == line.Count - 1;
+                var runDir = Vec.SafeNormalize(line[i] - line[from]);
+                var nextDir = last ? runDir : Vec.SafeNormalize(line[i + 1] - line[i]);
+                if (!last && Vector3.Dot(runDir, nextDir) > 0.9995f) continue;
+                Stretch(line[from], line[i]);
+                from = i;
+            }
+        }
+
+        void Stretch(Vector3 a, Vector3 b)
+        {
+            float length = Vector3.Distance(a, b);
+            if (length < 0.1f) return;
+            var dir = (b - a) / length;
+            // leave the mouth of every side road open
+            const float step = 1f;
+            float start = 0f;
+            bool open = false;
+            for (float t = 0f; t <= length; t += step)
+            {
+                var q = a + dir * t;
+                bool blocked = roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, q) < half + 1f);
+                if (blocked && !open) { Piece(a + dir * start, a + dir * MathF.Max(start, t - step)); open = true; }
+                else if (!blocked && open) { start = t; open = false; }
+            }
+            if (!open) Piece(a + dir * start, b);
+        }
+
+        void Piece(Vector3 a, Vector3 b)
+        {
+            float length = Vector3.Distance(a, b);
+            if (length < 0.5f) return;
+            var dir = (b - a) / length;
+            var centre = (a + b) * 0.5f;
+            // the solid part stands taller than it looks, so a bus cannot climb it
+            colliders.Box(centre + new Vector3(0f, 0.8f, 0f), dir, new Vector3(thick, 1.6f, length + thick));
+            var walls = tiles.At(centre);
+            walls.Color = color;
+            AddOriented(walls, centre + new Vector3(0f, height * 0.5f, 0f), dir, new Vector3(thick, height, length + thick), roof: false);
+        }
     }
 
     /// <summary>Mesh builders by square tile of the ground, one drawn object per tile.</summary>

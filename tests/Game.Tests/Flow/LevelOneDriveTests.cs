@@ -35,8 +35,11 @@ public class LevelOneDriveTests
                 float error = Mathx.DeltaAngle(bus.Transform.EulerAngles.Y, MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg);
                 float bend = MathF.Abs(error);
                 float wanted = bend > 20f ? 18f : bend > 8f ? 28f : 40f;
-                Input.SetKey(Key.D, error > 3f);
-                Input.SetKey(Key.A, error < -3f);
+                // as a player does with keys that turn the wheel gradually: hold a key until the wheel is turned
+                // about as far as the bend asks, then let it be
+                float steer = Mathx.Clamp(error / 25f, -1f, 1f);
+                Input.SetKey(Key.D, steer > vc.steerInput + 0.05f);
+                Input.SetKey(Key.A, steer < vc.steerInput - 0.05f);
                 Input.SetKey(Key.W, vc.speed < wanted);
                 Input.SetKey(Key.S, vc.speed > wanted + 8f);
                 f.Host.Step(Dt);

@@ -76,23 +76,30 @@ public class CornerCrashTests
         }
     }
 
-    [Fact(Skip = "the level's scenery leaves a bus-sized pocket between two buildings beyond the second corner; it goes once the level's road edges keep a bus on the road")]
-    public void ABusThatSlidOffTheSecondCornerIsNotWedgedBetweenBuildings()
+    [Theory]
+    [InlineData(220f, 0f)]     // straight on past the corner, no steering at all
+    [InlineData(216f, 0.4f)]   // a late, half-hearted turn
+    public void ABusThatMissesTheSecondCornerMeetsTheRoadsideWallAndBacksAway(float z, float steer)
     {
-        // where a bus that missed the corner at 48 km/h came to rest, driven there with steering keys that turned at once
+        // before the roadside walls a bus that missed this corner at 48 km/h could slide into a bus-sized pocket
+        // between two buildings beyond it, and no key moved it again
         using var level = new LevelFixture();
         var bus = level.Manager._player!.GetComponent<VehicleController>()!;
         level.Host.RunSeconds(3f, VehicleFixture.Dt);
-        var rot = Rot.Euler(0f, 348f, 0f);
-        var at = new Vector3(212.01f, bus.Transform.Position.Y, 227.80f);
-        bus.Transform.SetPositionAndRotation(at, rot);
-        bus.rigid!.Position = at;
+        var rot = Rot.Euler(0f, 90f, 0f);
+        var start = new Vector3(140f, bus.Transform.Position.Y, z);
+        bus.Transform.SetPositionAndRotation(start, rot);
+        bus.rigid!.Position = start;
         bus.rigid.Rotation = rot;
-        bus.rigid.Velocity = Vector3.Zero;
-        level.Host.RunSeconds(1f, VehicleFixture.Dt);
-        // one of the ways out moves it
-        float best = new[] { new[] { Key.W }, new[] { Key.S }, new[] { Key.S, Key.A }, new[] { Key.S, Key.D }, new[] { Key.W, Key.A }, new[] { Key.W, Key.D } }
-            .Max(keys => Hold(level, bus, 4f, keys));
-        Assert.True(best > 2f, $"wedged: the best way out moved the bus {best} m");
+        bus.rigid.Velocity = new Vector3(48f / 3.6f, 0f, 0f);
+        bus.currentGear = 2;
+        Input.SetKey(Key.W, true);
+        Input.SetKey(Key.A, steer > 0f);
+        level.Host.RunSeconds(5f, VehicleFixture.Dt);
+        foreach (var k in DrivingKeys) Input.SetKey(k, false);
+        // stopped at the wall behind the far pavement, not among the buildings beyond it
+        Assert.InRange(bus.Transform.Position.X, 150f, 180f + 7f + Busline.Game.Content.LevelBuilder.RoadsideWallOffset);
+        float moved = Hold(level, bus, 5f, Key.S);
+        Assert.True(moved > 2f, $"wedged: reversing moved the bus {moved} m from {bus.Transform.Position}");
     }
 }
