@@ -10,7 +10,7 @@ public static class BusWheelMesh
     public static readonly Color Rubber = new(0.09f, 0.09f, 0.1f);
 
     /// <summary>A wheel of <paramref name="radius"/> and <paramref name="width"/>; <paramref name="vents"/> holes in the rim show it turning.</summary>
-    public static Mesh Build(float radius, float width, Color rim, float rimShare = 0.62f, int vents = 6)
+    public static Mesh Build(float radius, float width, Color rim, float rimShare = 0.62f, int vents = 4)
     {
         var k = new BusMeshKit();
         float h = width * 0.5f, inner = radius * rimShare, depth = radius - inner, sh = MathF.Min(depth * 0.35f, h * 0.4f);
@@ -19,9 +19,9 @@ public static class BusWheelMesh
         {
             new(0f, -h * 0.92f), new(depth - sh, -h), new(depth, -h + sh), new(depth, h - sh), new(depth - sh, h), new(0f, h * 0.92f),
         };
-        k.Ring(Vector3.Zero, inner, section, 20, Rubber);
+        k.Ring(Vector3.Zero, inner, section, 16, Rubber);
         // the rim, dished in on both faces, with its hub
-        k.CylinderX(Vector3.Zero, inner, width * 0.8f, 16, rim * 0.8f, rim);
+        k.CylinderX(Vector3.Zero, inner, width * 0.8f, 12, rim * 0.8f, rim);
         k.CylinderX(Vector3.Zero, inner * 0.38f, width * 0.9f, 8, rim, rim * 1.1f);
         for (int i = 0; i < vents; i++)
         {

@@ -196,19 +196,21 @@ public static class BusMesh
     static void Pillars(BusMeshKit k, BusShape s, Color paint)
     {
         float z0 = -s.HalfLength + 0.12f, z1 = s.Front - 0.1f;
-        foreach (var (low, high) in s.Windows)
+        foreach (var (low, high, deck) in s.Windows.Select((w, i) => (w.low, w.high, i)))
         {
             int n = Math.Max(2, (int)MathF.Round((z1 - z0) / (s.Style == BusBodyStyle.Coach ? 1.6f : 1.3f)));
             for (int i = 0; i <= n; i++)
             {
                 float z = z0 + (z1 - z0) * i / n;
-                float width = i == 0 || i == n ? 0.2f : 0.09f;
+                // the corner pillars are wide, the front one dark and slim so the driver sees the mirror past it
+                float width = i == 0 ? 0.2f : i == n ? 0.1f : 0.09f;
+                var colour = i == n ? Trim : paint;
                 foreach (float side in new[] { -1f, 1f })
                 {
-                    if (side > 0f && s.Doors.Any(d => MathF.Abs(z - d.z) < d.width * 0.5f + 0.12f)) continue;
+                    if (side > 0f && deck == 0 && s.Doors.Any(d => MathF.Abs(z - d.z) < d.width * 0.5f + 0.12f)) continue;
                     float zc = Mathx.Clamp(z, z0 + width * 0.5f, z1 - width * 0.5f);
                     k.BoxBetween(new Vector3(side * (s.HalfWidth - 0.05f), low - 0.01f, zc - width * 0.5f),
-                        new Vector3(side * (s.HalfWidth + 0.014f), high + 0.01f, zc + width * 0.5f), paint);
+                        new Vector3(side * (s.HalfWidth + 0.014f), high + 0.01f, zc + width * 0.5f), colour);
                 }
             }
         }
@@ -237,7 +239,7 @@ public static class BusMesh
         {
             if (side > 0f && s.Doors.Any(d => z1 > d.z - d.width * 0.5f - 0.1f && z0 < d.z + d.width * 0.5f + 0.1f)) continue;
             float x0 = side * (s.HalfWidth - 0.02f), x1 = side * (s.HalfWidth + 0.012f);
-            k.BoxBetween(new Vector3(x0, low, z0), new Vector3(x1, high, z1), paint * 0.88f);
+            k.BoxBetween(new Vector3(x0, low, z0), new Vector3(x1, high, z1), paint * 0.78f);
             // the handle
             k.BoxBetween(new Vector3(x0, low + 0.06f, (z0 + z1) * 0.5f - 0.12f), new Vector3(x1 + side * 0.012f, low + 0.1f, (z0 + z1) * 0.5f + 0.12f), Chrome);
         }
@@ -253,7 +255,7 @@ public static class BusMesh
             k.BoxBetween(new Vector3(-hw + 0.02f, low - 0.06f, f - 0.05f), new Vector3(hw - 0.02f, low, f + 0.03f), Trim);
             k.BoxBetween(new Vector3(-hw + 0.02f, high, f - 0.05f), new Vector3(hw - 0.02f, high + 0.06f, f + 0.03f), Trim);
             foreach (float side in new[] { -1f, 1f })
-                k.BoxBetween(new Vector3(side * hw, low, f - 0.12f), new Vector3(side * (hw - 0.11f), high, f + 0.03f), Trim);
+                k.BoxBetween(new Vector3(side * hw, low, f - 0.12f), new Vector3(side * (hw - 0.07f), high, f + 0.03f), Trim);
             if (s.Style != BusBodyStyle.Coach)
                 k.BoxBetween(new Vector3(-0.03f, low, f - 0.04f), new Vector3(0.03f, high, f + 0.03f), Trim);
         }
@@ -352,7 +354,7 @@ public static class BusMesh
         float hw = s.HalfWidth, f = s.Front + 0.012f, back = -s.HalfLength - 0.012f;
         var tint = glass * 0.9f + new Color(0.05f, 0.07f, 0.09f, 0f);
         foreach (var (low, high) in Screens(s))
-            k.Quad(new(-hw + 0.1f, low, f), new(hw - 0.1f, low, f), new(hw - 0.1f, high, f), new(-hw + 0.1f, high, f), Vec.Forward, tint);
+            k.Quad(new(-hw + 0.07f, low, f), new(hw - 0.07f, low, f), new(hw - 0.07f, high, f), new(-hw + 0.07f, high, f), Vec.Forward, tint);
         var (rl, rh) = RearWindow(s);
         k.Quad(new(-hw + 0.15f, rl, back), new(-hw + 0.15f, rh, back), new(hw - 0.15f, rh, back), new(hw - 0.15f, rl, back), Vec.Back, glass);
         float x = hw + 0.02f;

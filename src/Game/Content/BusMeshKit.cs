@@ -47,6 +47,9 @@ internal sealed class BusMeshKit
         Tri(a, d, e, n);
     }
 
+    /// <summary>A flat triangle facing along <paramref name="n"/>.</summary>
+    public void Triangle(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 n, Color c) => Tri(V(p0, n, c), V(p1, n, c), V(p2, n, c), n);
+
     /// <summary>A box from its centre and size.</summary>
     public void Box(Vector3 center, Vector3 size, Color c)
     {

@@ -20,9 +20,12 @@ public static class BusMirrorMounts
     /// <summary>How far the side mirrors see: the road behind, not the whole level.</summary>
     public const float ReachMetres = 120f;
 
-    /// <summary>Where the mount on one side sits and how its face turns: back, and a little toward the driver.</summary>
+    /// <summary>
+    /// Where the mount on one side sits and how its face turns: ahead of the windscreen's corner, where the driver sees
+    /// the left one through the glass, facing back and a little toward the driver.
+    /// </summary>
     public static (Vector3 position, Quaternion rotation) Place(BusShape s, float side) =>
-        (new Vector3(side * (s.HalfWidth + 0.3f), s.Windows[0].high - 0.3f, s.Front + 0.22f), Rot.Euler(0f, 180f + side * 12f, 0f));
+        (new Vector3(side * (s.HalfWidth + 0.12f), s.Windows[0].high - 0.55f, s.Front + 0.5f), Rot.Euler(0f, 180f + side * 12f, 0f));
 
     /// <summary>Adds both mounts with their plain mirrors under the body.</summary>
     public static void AddTo(Transform body, BusShape s)

@@ -21,7 +21,7 @@ public static class CabBuilder
         Dash = new(0.13f, 0.14f, 0.15f), Seat = new(0.16f, 0.22f, 0.36f), Gauge = new(0.85f, 0.88f, 0.9f);
 
     /// <summary>Where the steering wheel's middle sits.</summary>
-    public static Vector3 WheelCentre(BusShape s) => new(s.DriverX, s.EyeHeight - 0.55f, s.EyeZ + 0.55f);
+    public static Vector3 WheelCentre(BusShape s) => new(s.DriverX, s.EyeHeight - 0.45f, s.EyeZ + 0.58f);
 
     /// <summary>Builds the cab under the body; returns the steering wheel, the driver's animator and the hood mount.</summary>
     public static (Transform wheel, DriverAnimator driver, HoodCameraMount mount) Build(Transform body, BusShape s)
@@ -47,7 +47,7 @@ public static class CabBuilder
         var spine = FigureJoints.Find(figure.Transform, FigureJoints.Spine)!;
         var mount = new Entity(HoodMountName, spine);
         // inside the head, a little forward of its middle, looking a few degrees down the road
-        mount.Transform.SetLocalPositionAndRotation(new Vector3(0f, FigureJoints.NeckHeight + FigureJoints.HeadCentre, 0.06f), Rot.Euler(10f, 0f, 0f));
+        mount.Transform.SetLocalPositionAndRotation(new Vector3(0f, FigureJoints.NeckHeight + FigureJoints.HeadCentre, 0.06f), Rot.Euler(16f, 0f, 0f));
         return (wheel.Transform, animator, mount.AddComponent<HoodCameraMount>());
     }
 
@@ -69,10 +69,12 @@ public static class CabBuilder
         var wc = WheelCentre(s);
         float dashTop = wc.Y + 0.08f, dashBack = wc.Z + 0.16f;
         k.BoxBetween(new Vector3(x0, floor, dashBack), new Vector3(x1, dashTop, z1), Dash);
-        k.BoxBetween(new Vector3(s.DriverX - 0.3f, dashTop, dashBack + 0.02f), new Vector3(s.DriverX + 0.3f, dashTop + 0.12f, dashBack + 0.3f), Dash * 0.8f);
-        foreach (float dx in new[] { -0.15f, 0.15f })
-            k.Quad(new(s.DriverX + dx - 0.08f, dashTop + 0.01f, dashBack + 0.015f), new(s.DriverX + dx - 0.08f, dashTop + 0.11f, dashBack + 0.015f),
-                new(s.DriverX + dx + 0.08f, dashTop + 0.11f, dashBack + 0.015f), new(s.DriverX + dx + 0.08f, dashTop + 0.01f, dashBack + 0.015f), Vec.Back, Gauge);
+        k.BoxBetween(new Vector3(s.DriverX - 0.28f, dashTop, dashBack + 0.02f), new Vector3(s.DriverX + 0.28f, dashTop + 0.07f, dashBack + 0.3f), Dash * 0.8f);
+        foreach (float dx in new[] { -0.14f, 0.14f })
+        {
+            Dial(k, new Vector3(s.DriverX + dx, dashTop + 0.035f, dashBack + 0.015f), 0.06f, Gauge);
+            Dial(k, new Vector3(s.DriverX + dx, dashTop + 0.035f, dashBack + 0.012f), 0.05f, Dash * 0.5f);
+        }
         // a switch panel and the fare machine on the right of the dashboard
         k.BoxBetween(new Vector3(s.DriverX + 0.4f, dashTop - 0.02f, dashBack - 0.02f), new Vector3(s.DriverX + 0.9f, dashTop + 0.02f, dashBack + 0.25f), new Color(0.25f, 0.27f, 0.3f));
         k.BoxBetween(new Vector3(s.DriverX + 0.55f, floor, s.EyeZ - 0.2f), new Vector3(s.DriverX + 0.75f, s.SeatHeight + 0.35f, s.EyeZ + 0.05f), new Color(0.3f, 0.32f, 0.36f));
@@ -101,17 +103,29 @@ public static class CabBuilder
         return k;
     }
 
+    /// <summary>A flat round dial facing the driver.</summary>
+    static void Dial(BusMeshKit k, Vector3 at, float half, Color c)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a0 = i * MathF.Tau / 8f, a1 = (i + 1) * MathF.Tau / 8f;
+            var p0 = at + new Vector3(MathF.Cos(a0), MathF.Sin(a0), 0f) * half;
+            var p1 = at + new Vector3(MathF.Cos(a1), MathF.Sin(a1), 0f) * half;
+            k.Triangle(at, p0, p1, Vec.Back, c);
+        }
+    }
+
     /// <summary>The steering wheel: rim, three spokes and the hub, in its own x-y plane with its column along z.</summary>
     internal static BusMeshKit WheelMesh()
     {
         var k = new BusMeshKit();
         var rim = new Color(0.08f, 0.08f, 0.09f);
         var section = new List<Vector2>();
-        for (int i = 0; i < 6; i++) { float a = i * MathF.Tau / 6f; section.Add(new Vector2(MathF.Cos(a) * 0.022f, MathF.Sin(a) * 0.022f)); }
+        for (int i = 0; i < 4; i++) { float a = (i + 0.5f) * MathF.Tau / 4f; section.Add(new Vector2(MathF.Cos(a) * 0.022f, MathF.Sin(a) * 0.022f)); }
         // the ring is built round x; turned so it lies in x-y
         k.Place(Vector3.Zero, Rot.Euler(0f, 90f, 0f));
-        k.Ring(Vector3.Zero, WheelRadius, section, 18, rim);
-        k.CylinderX(new Vector3(-0.01f, 0f, 0f), 0.06f, 0.05f, 10, rim, new Color(0.35f, 0.36f, 0.4f));
+        k.Ring(Vector3.Zero, WheelRadius, section, 12, rim);
+        k.CylinderX(new Vector3(-0.01f, 0f, 0f), 0.06f, 0.05f, 8, rim, new Color(0.35f, 0.36f, 0.4f));
         k.ResetPlace();
         foreach (float a in new[] { 90f, -90f, 180f })
         {
