@@ -19,13 +19,16 @@ public static class BusMirrorMounts
     public const int TextureSize = 256;
     /// <summary>How far the side mirrors see: the road behind, not the whole level.</summary>
     public const float ReachMetres = 120f;
+    /// <summary>How near the camera must be for the mirrors to reflect: the driver's seat and beside the bus, not the chase view.</summary>
+    public const float ReflectRange = 5f;
 
     /// <summary>
     /// Where the mount on one side sits and how its face turns: ahead of the windscreen's corner, where the driver sees
-    /// the left one through the glass, facing back and a little toward the driver.
+    /// the left one through the glass, facing back and a little outward, so that it shows the road beside and behind
+    /// the bus rather than its own flank.
     /// </summary>
     public static (Vector3 position, Quaternion rotation) Place(BusShape s, float side) =>
-        (new Vector3(side * (s.HalfWidth + 0.12f), s.Windows[0].high - 0.55f, s.Front + 0.5f), Rot.Euler(0f, 180f + side * 12f, 0f));
+        (new Vector3(side * (s.HalfWidth + 0.12f), s.Windows[0].high - 0.55f, s.Front + 0.5f), Rot.Euler(0f, 180f - side * 4f, 0f));
 
     /// <summary>Adds both mounts with their plain mirrors under the body.</summary>
     public static void AddTo(Transform body, BusShape s)
@@ -53,8 +56,8 @@ public static class BusMirrorMounts
     }
 
     /// <summary>
-    /// Puts reflecting mirrors on a bus's mounts in place of the plain ones, small and seeing only the road
-    /// behind; a bus without mounts is left as it is, with a warning.
+    /// Puts reflecting mirrors on a bus's mounts in place of the plain ones, small, seeing only the road
+    /// behind and reflecting only while the camera is near; a bus without mounts is left as it is, with a warning.
     /// </summary>
     public static void FitReflecting(Entity bus)
     {
@@ -66,11 +69,16 @@ public static class BusMirrorMounts
                 Log.Warning($"bus '{bus.Name}' has no '{mountName}'; it gets no side mirror there");
                 continue;
             }
-            mount.Find(PlainMirror)?.Entity.SetActive(false);
             var mirror = PlanarMirror.Build(mount, mirrorName, Size, Vector3.Zero, Quaternion.Identity, TextureSize);
             mirror.FarClipPlane = ReachMetres;
             // only a little of what is behind shows in a mirror this small: one light is enough
             mirror.MaximumPerPixelLights = 1;
+            // from the chase view the mirror is a few pixels: the plain one stands in and nothing more is drawn
+            var gate = mount.Entity.AddComponent<MirrorViewGate>();
+            gate.reflecting = mirror.Entity;
+            gate.plain = mount.Find(PlainMirror)?.Entity;
+            gate.range = ReflectRange;
+            gate.Show(false);
         }
     }
 

@@ -41,7 +41,7 @@ public static class DriverFigure
             bool left = side < 0f;
             var upper = Joint(spine, left ? FigureJoints.LeftUpperArm : FigureJoints.RightUpperArm, FigureJoints.Shoulder(side));
             upper.LocalRotation = Rot.Euler(90f, 0f, 0f);
-            Draw(upper, Limb(0.055f, FigureJoints.UpperArm, o.Shirt, o.Shirt));
+            Draw(upper, Limb(0.048f, FigureJoints.UpperArm, o.Shirt, o.Shirt));
             var fore = Joint(upper, left ? FigureJoints.LeftForearm : FigureJoints.RightForearm, new Vector3(0f, 0f, FigureJoints.UpperArm));
             fore.LocalRotation = Rot.Euler(-10f, 0f, 0f);
             Draw(fore, Forearm(o));
@@ -91,7 +91,7 @@ public static class DriverFigure
 
     static BusMeshKit Forearm(Outfit o)
     {
-        var k = Limb(0.045f, FigureJoints.Forearm - 0.08f, o.Shirt, o.Skin);
+        var k = Limb(0.04f, FigureJoints.Forearm - 0.08f, o.Shirt, o.Skin);
         // the hand, centred where the forearm's reach ends
         k.Box(new Vector3(0f, 0f, FigureJoints.Forearm), new Vector3(0.07f, 0.04f, 0.11f), o.Skin);
         return k;

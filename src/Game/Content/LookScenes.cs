@@ -9,17 +9,18 @@ namespace Busline.Game.Content;
 
 /// <summary>
 /// Scenes for looking at the buses: "BusGallery" parks all ten on an apron, "CabView" starts level 1 in the driver's
-/// view, and "ShowroomView" opens the menu on the bus showroom. They make the screenshots a release is checked by.
+/// view, "ShowroomView" and "MenuView" open the menu on the bus showroom or the main menu. They make the screenshots a release is checked by.
 /// </summary>
 public static class LookScenes
 {
-    public const string Gallery = "BusGallery", Cab = "CabView", Showroom = "ShowroomView";
+    public const string Gallery = "BusGallery", Cab = "CabView", Showroom = "ShowroomView", MainMenu = "MenuView";
 
     public static void Register()
     {
         Scenes.Register(Gallery, BuildGallery);
         Scenes.Register(Cab, () => { GameplayScene.Build(); new Entity("Cab View").AddComponent<OpenAtStart>().action = HoodView; });
-        Scenes.Register(Showroom, () => { MenuScene.Build(); new Entity("Showroom View").AddComponent<OpenAtStart>().action = OpenShowroom; });
+        Scenes.Register(Showroom, () => { MenuScene.Build(); new Entity("Showroom View").AddComponent<OpenAtStart>().action = () => OpenPage<BusSelectPage>(p => p.Open()); });
+        Scenes.Register(MainMenu, () => { MenuScene.Build(); new Entity("Menu View").AddComponent<OpenAtStart>().action = () => OpenPage<Menu>(p => p.Open()); });
     }
 
     static void HoodView()
@@ -28,10 +29,15 @@ public static class LookScenes
         if (cam != null && cam.cameraMode != CameraMode.FPS) cam.ChangeCamera(CameraMode.FPS);
     }
 
-    static void OpenShowroom()
+    /// <summary>Opens a menu page in place of the first launch's profile page (and of the main menu).</summary>
+    static void OpenPage<T>(Action<T> open) where T : Component
     {
-        var page = Entity.FindObjectOfType<BusSelectPage>(true);
-        if (page != null && !page.Entity.ActiveInHierarchy) page.Open();
+        var profile = Entity.FindObjectOfType<ProfilePage>(true);
+        if (profile != null && profile.Entity.ActiveInHierarchy) profile.Close();
+        var menu = Entity.FindObjectOfType<Menu>(true);
+        if (typeof(T) != typeof(Menu) && menu != null && menu.Entity.ActiveInHierarchy) menu.Close();
+        var page = Entity.FindObjectOfType<T>(true);
+        if (page != null && !page.Entity.ActiveInHierarchy) open(page);
     }
 
     /// <summary>Runs its action on each of its first frames until the scene's own start-up has settled.</summary>

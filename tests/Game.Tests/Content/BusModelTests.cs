@@ -114,5 +114,19 @@ public sealed class BusModelTests
         Assert.All(mirrors, m => Assert.Contains(m.Transform.Parent!.Entity.Name, new[] { BusMirrorMounts.LeftMount, BusMirrorMounts.RightMount }));
         Assert.Empty(traffic.GetComponentsInChildren<MirrorSettings>(true));
         Assert.NotNull(traffic.Transform.Find("Body")!.Find(BusMirrorMounts.LeftMount)!.Find(BusMirrorMounts.PlainMirror));
+
+        // they reflect only while the camera is near: in the driver's seat, not from the chase view
+        var camera = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        var left = mirrors.Single(m => m.Entity.Name == BusMirrorMounts.LeftMirrorName).Entity;
+        var plain = left.Transform.Parent!.Find(BusMirrorMounts.PlainMirror)!.Entity;
+        camera.Transform.Position = player.Transform.TransformPoint(new Vector3(0f, 4f, -14f));
+        host.Step(0.02f);
+        Assert.False(left.ActiveSelf);
+        Assert.True(plain.ActiveSelf);
+        camera.Transform.Position = player.GetComponentInChildren<HoodCameraMount>(true)!.Transform.Position;
+        host.Step(0.02f);
+        Assert.True(left.ActiveSelf);
+        Assert.False(plain.ActiveSelf);
     }
 }
