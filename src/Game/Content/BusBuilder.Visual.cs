@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Busline.Engine.Core;
 using Busline.Engine.Rendering;
 using Busline.Game.Vehicle;
@@ -11,19 +12,33 @@ public static partial class BusBuilder
 {
     static readonly Material WheelMaterial = new(Color.White, "Wheel");
 
-    static partial void AddWheelVisual(Entity wheel, BusRecord r)
+    /// <summary>The meshes of one bus record, made once and shared by every bus spawned from it (nothing bends them).</summary>
+    sealed class Looks(BusRecord r)
     {
-        var e = Part(wheel.Transform, "Tyre", BusWheelMesh.Build(r.wheelRadius, r.wheelWidth, new Color(0.74f, 0.76f, 0.8f)), Vector3.Zero, WheelMaterial);
-        e.GetComponent<MeshRenderer>()!.Material = WheelMaterial;
+        public readonly BusShape Shape = new(r);
+        public readonly Mesh Wheel = BusWheelMesh.Build(r.wheelRadius, r.wheelWidth, new Color(0.74f, 0.76f, 0.8f));
+        Mesh? _shell, _panes, _sign, _cab;
+        public Mesh Shell => _shell ??= BusMesh.Shell(Shape);
+        public Mesh Panes => _panes ??= BusMesh.Panes(Shape);
+        public Mesh Sign => _sign ??= BusSigns.Destination(Shape);
+        public Mesh Cab => _cab ??= CabBuilder.CabMesh(Shape).ToMesh(CabBuilder.CabName);
     }
+
+    // kept with the record: a level's templates hold their records, and the meshes go when they do
+    static readonly ConditionalWeakTable<BusRecord, Looks> LooksByRecord = new();
+
+    static Looks LooksOf(BusRecord r) => LooksByRecord.GetValue(r, rec => new Looks(rec));
+
+    static partial void AddWheelVisual(Entity wheel, BusRecord r) => Part(wheel.Transform, "Tyre", LooksOf(r).Wheel, Vector3.Zero, WheelMaterial);
 
     static partial void AddBodyVisual(Entity root, BusRecord r)
     {
-        var s = new BusShape(r);
+        var looks = LooksOf(r);
+        var s = looks.Shape;
         var body = new Entity("Body", root.Transform);
-        Part(body.Transform, "Shell", BusMesh.Shell(s), Vector3.Zero, new Material(Color.White, "Paint"));
-        Part(body.Transform, "Panes", BusMesh.Panes(s), Vector3.Zero, new Material(new Color(1f, 1f, 1f, 0.78f), "Glass") { Blend = BlendMode.Transparent });
-        Part(body.Transform, "Destination", BusSigns.Destination(s), Vector3.Zero, new Material(Color.White, "Destination board") { Unlit = true });
+        Part(body.Transform, "Shell", looks.Shell, Vector3.Zero, new Material(Color.White, "Paint"));
+        Part(body.Transform, "Panes", looks.Panes, Vector3.Zero, new Material(new Color(1f, 1f, 1f, 0.78f), "Glass") { Blend = BlendMode.Transparent });
+        Part(body.Transform, "Destination", looks.Sign, Vector3.Zero, new Material(Color.White, "Destination board") { Unlit = true });
 
         var head = Glow(new Color(1f, 0.97f, 0.85f), "Headlight");
         var tail = Glow(new Color(0.9f, 0.08f, 0.05f), "Tail light");
@@ -36,7 +51,7 @@ public static partial class BusBuilder
             Part(body.Transform, "Indicator", BusSigns.Lens(0.18f, 0.1f, new Vector3(side, 0f, 0f)), new Vector3(side * (s.HalfWidth + 0.02f), lampY + 0.28f, s.Front - 0.3f), amber);
         }
         BusMirrorMounts.AddTo(body.Transform, s);
-        var (wheel, _, _) = CabBuilder.Build(body.Transform, s);
+        var (wheel, _, _) = CabBuilder.Build(body.Transform, s, looks.Cab);
         if (root.GetComponent<VehicleController>() is { } vc)
         {
             vc.SteeringWheel = wheel;

@@ -69,6 +69,18 @@ public static class BusSigns
     /// <summary>A lamp glass of <paramref name="width"/> by <paramref name="height"/> with cut corners, facing along <paramref name="facing"/>.</summary>
     public static Mesh Lens(float width, float height, Vector3 facing)
     {
+        var key = (width, height, facing);
+        lock (Lenses)
+        {
+            if (!Lenses.TryGetValue(key, out var made)) Lenses[key] = made = MakeLens(width, height, facing);
+            return made;
+        }
+    }
+
+    static readonly Dictionary<(float, float, Vector3), Mesh> Lenses = new();
+
+    static Mesh MakeLens(float width, float height, Vector3 facing)
+    {
         var k = new BusMeshKit();
         float w = width * 0.5f, h = height * 0.5f, c = MathF.Min(w, h) * 0.45f;
         var outline = new List<Vector2> { new(w, -h + c), new(w, h - c), new(w - c, h), new(-w + c, h), new(-w, h - c), new(-w, -h + c), new(-w + c, -h), new(w - c, -h) };

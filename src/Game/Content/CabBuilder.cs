@@ -17,24 +17,26 @@ public static class CabBuilder
     /// <summary>The steering wheel's rest turn: its column leans 50 degrees back toward the driver, its face looks at them.</summary>
     public static readonly Quaternion WheelRest = Rot.Euler(-50f, 180f, 0f);
 
+    static Mesh? _wheelMesh;
+
     static readonly Color Lining = new(0.42f, 0.44f, 0.47f), Floor = new(0.2f, 0.21f, 0.22f), Ceiling = new(0.78f, 0.78f, 0.75f),
         Dash = new(0.13f, 0.14f, 0.15f), Seat = new(0.16f, 0.22f, 0.36f), Gauge = new(0.85f, 0.88f, 0.9f);
 
     /// <summary>Where the steering wheel's middle sits.</summary>
     public static Vector3 WheelCentre(BusShape s) => new(s.DriverX, s.EyeHeight - 0.45f, s.EyeZ + 0.58f);
 
-    /// <summary>Builds the cab under the body; returns the steering wheel, the driver's animator and the hood mount.</summary>
-    public static (Transform wheel, DriverAnimator driver, HoodCameraMount mount) Build(Transform body, BusShape s)
+    /// <summary>Builds the cab under the body (with its mesh when already made); returns the steering wheel, the driver's animator and the hood mount.</summary>
+    public static (Transform wheel, DriverAnimator driver, HoodCameraMount mount) Build(Transform body, BusShape s, Mesh? cabMesh = null)
     {
         var cab = new Entity(CabName, body);
         var r = cab.AddComponent<MeshRenderer>();
-        r.Mesh = CabMesh(s).ToMesh(CabName);
+        r.Mesh = cabMesh ?? CabMesh(s).ToMesh(CabName);
         r.Material = new Material(Color.White, "Cab");
 
         var wheel = new Entity(SteeringWheelName, cab.Transform);
         wheel.Transform.SetLocalPositionAndRotation(WheelCentre(s), WheelRest);
         var wr = wheel.AddComponent<MeshRenderer>();
-        wr.Mesh = WheelMesh().ToMesh(SteeringWheelName);
+        wr.Mesh = _wheelMesh ??= WheelMesh().ToMesh(SteeringWheelName);
         wr.Material = r.Material;
 
         var hips = new Vector3(s.DriverX, s.SeatHeight + 0.06f, s.EyeZ - 0.02f);

@@ -19,6 +19,8 @@ public static class DriverFigure
     public static readonly Outfit Walker = new(new Color(0.86f, 0.32f, 0.16f), new Color(0.2f, 0.3f, 0.5f), new Color(0.9f, 0.72f, 0.58f), new Color(0.12f, 0.1f, 0.08f), new Color(0.9f, 0.9f, 0.88f));
 
     static Material? _material;
+    // the same joint of the same outfit is the same mesh on every figure
+    static readonly Dictionary<(string, Outfit), Mesh> Meshes = new();
     /// <summary>The one white material the figures share; their colours are on the vertices.</summary>
     static Material Skin => _material ??= new Material(Color.White, "Figure");
 
@@ -31,26 +33,37 @@ public static class DriverFigure
         var root = new Entity(name, parent);
         root.Transform.LocalPosition = seated ? hips : Vector3.Zero;
         var hipsJoint = Joint(root.Transform, FigureJoints.Hips, seated ? Vector3.Zero : hips);
-        Draw(hipsJoint, Pelvis(o));
+        void Draw(Transform joint, Func<BusMeshKit> make)
+        {
+            var key = (joint.Entity.Name, o);
+            Mesh? mesh;
+            lock (Meshes)
+                if (!Meshes.TryGetValue(key, out mesh)) Meshes[key] = mesh = make().ToMesh(joint.Entity.Name);
+            var e = new Entity(joint.Entity.Name + " Mesh", joint);
+            var r = e.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = Skin;
+        }
+        Draw(hipsJoint, () => Pelvis(o));
         var spine = Joint(hipsJoint, FigureJoints.Spine, new Vector3(0f, 0.04f, 0f));
-        Draw(spine, Torso(o));
+        Draw(spine, () => Torso(o));
         var head = Joint(spine, FigureJoints.Head, new Vector3(0f, FigureJoints.NeckHeight, 0f));
-        Draw(head, Head(o));
+        Draw(head, () => Head(o));
         foreach (float side in new[] { -1f, 1f })
         {
             bool left = side < 0f;
             var upper = Joint(spine, left ? FigureJoints.LeftUpperArm : FigureJoints.RightUpperArm, FigureJoints.Shoulder(side));
             upper.LocalRotation = Rot.Euler(90f, 0f, 0f);
-            Draw(upper, Limb(0.048f, FigureJoints.UpperArm, o.Shirt, o.Shirt));
+            Draw(upper, () => Limb(0.048f, FigureJoints.UpperArm, o.Shirt, o.Shirt));
             var fore = Joint(upper, left ? FigureJoints.LeftForearm : FigureJoints.RightForearm, new Vector3(0f, 0f, FigureJoints.UpperArm));
             fore.LocalRotation = Rot.Euler(-10f, 0f, 0f);
-            Draw(fore, Forearm(o));
+            Draw(fore, () => Forearm(o));
             var thigh = Joint(hipsJoint, left ? FigureJoints.LeftThigh : FigureJoints.RightThigh, FigureJoints.Hip(side));
             thigh.LocalRotation = Rot.Euler(seated ? 6f : 90f, 0f, 0f);
-            Draw(thigh, Limb(0.075f, FigureJoints.Thigh, o.Trousers, o.Trousers));
+            Draw(thigh, () => Limb(0.075f, FigureJoints.Thigh, o.Trousers, o.Trousers));
             var shin = Joint(thigh, left ? FigureJoints.LeftShin : FigureJoints.RightShin, new Vector3(0f, 0f, FigureJoints.Thigh));
             shin.LocalRotation = Rot.Euler(seated ? 78f : 0f, 0f, 0f);
-            Draw(shin, Shin(o));
+            Draw(shin, () => Shin(o));
         }
         return root;
     }
@@ -60,14 +73,6 @@ public static class DriverFigure
         var e = new Entity(name, parent);
         e.Transform.LocalPosition = at;
         return e.Transform;
-    }
-
-    static void Draw(Transform joint, BusMeshKit k)
-    {
-        var e = new Entity(joint.Entity.Name + " Mesh", joint);
-        var r = e.AddComponent<MeshRenderer>();
-        r.Mesh = k.ToMesh(joint.Entity.Name);
-        r.Material = Skin;
     }
 
     /// <summary>An octagon of half-width <paramref name="r"/> (x) and half-height <paramref name="ry"/> (y).</summary>
