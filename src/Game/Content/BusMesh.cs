@@ -30,10 +30,10 @@ public static class BusMesh
         UpperBody(k, s, paint, stripe, glass);
         if (s.Bonnet > 0f) Bonnet(k, s, paint);
         Pillars(k, s, paint);
-        foreach (var d in s.Doors) DoorFrame(k, s, d.z, d.width, paint);
+        foreach (var d in s.Doors) DoorFrame(k, s, d.z, d.width, paint, glass);
         foreach (var b in s.Bays) Bay(k, s, b.z0, b.z1, paint);
         FrontEnd(k, s, paint);
-        RearEnd(k, s, paint);
+        RearEnd(k, s, paint, stripe, glass);
         Roof(k, s, paint);
         foreach (float side in new[] { -1f, 1f }) MirrorArm(k, s, side);
         return k;
@@ -216,11 +216,13 @@ public static class BusMesh
         }
     }
 
-    /// <summary>A door's frame and the kick panel below its glass; the glass leaves are panes.</summary>
-    static void DoorFrame(BusMeshKit k, BusShape s, float z, float width, Color paint)
+    /// <summary>A door's frame, the kick panel below its glass and the seam between its leaves.</summary>
+    static void DoorFrame(BusMeshKit k, BusShape s, float z, float width, Color paint, Color glass)
     {
         float x0 = s.HalfWidth - 0.03f, x1 = s.HalfWidth + 0.03f, hw = width * 0.5f;
         float low = s.Bottom + 0.06f, high = s.Windows[0].high + 0.03f;
+        // behind the cab the door's glass is solid; beside it, a pane one sees the cab through
+        if (z <= s.CabBack) k.BoxBetween(new Vector3(x0 + 0.01f, low + 0.3f, z - hw), new Vector3(x1 - 0.01f, high - 0.05f, z + hw), glass * 1.15f);
         k.BoxBetween(new Vector3(x0, low, z - hw - 0.06f), new Vector3(x1, high, z - hw), Trim);
         k.BoxBetween(new Vector3(x0, low, z + hw), new Vector3(x1, high, z + hw + 0.06f), Trim);
         k.BoxBetween(new Vector3(x0, high - 0.06f, z - hw), new Vector3(x1, high, z + hw), Trim);
@@ -273,10 +275,18 @@ public static class BusMesh
     }
 
     /// <summary>Rear window frame, engine grille and bumper.</summary>
-    static void RearEnd(BusMeshKit k, BusShape s, Color paint)
+    static void RearEnd(BusMeshKit k, BusShape s, Color paint, Color stripe, Color glass)
     {
         float back = -s.HalfLength, hw = s.HalfWidth;
         var (low, high) = RearWindow(s);
+        k.BoxBetween(new Vector3(-hw + 0.15f, low, back - 0.012f), new Vector3(hw - 0.15f, high, back + 0.02f), glass);
+        // the livery's stripes carry on round the back, where they clear the rear window
+        float y0 = s.Belt;
+        foreach (var (top, c) in Bands(s, paint, stripe, glass))
+        {
+            if (c == stripe && top <= low - 0.05f) k.BoxBetween(new Vector3(-hw + 0.01f, y0, back - 0.012f), new Vector3(hw - 0.01f, top, back + 0.02f), stripe);
+            y0 = top;
+        }
         k.BoxBetween(new Vector3(-hw + 0.15f, low - 0.05f, back - 0.03f), new Vector3(hw - 0.15f, low, back + 0.02f), Trim);
         k.BoxBetween(new Vector3(-hw + 0.15f, high, back - 0.03f), new Vector3(hw - 0.15f, high + 0.05f, back + 0.02f), Trim);
         // the engine's louvres
@@ -344,8 +354,9 @@ public static class BusMesh
     }
 
     /// <summary>
-    /// The panes: windscreens, rear window and door leaves, each a single face looking out. From outside they show
-    /// tinted glass; from inside the cab they are not drawn, so the driver sees through them.
+    /// The panes round the cab: windscreens, the cab's side windows and a door beside it, each a single face looking
+    /// out. From outside they show tinted glass with the cab behind; from inside they are not drawn, so the driver
+    /// sees through them. The other glass (rear window, doors further back) is solid, in the shell.
     /// </summary>
     public static Mesh Panes(BusShape s)
     {
@@ -355,10 +366,8 @@ public static class BusMesh
         var tint = glass * 0.9f + new Color(0.05f, 0.07f, 0.09f, 0f);
         foreach (var (low, high) in Screens(s))
             k.Quad(new(-hw + 0.07f, low, f), new(hw - 0.07f, low, f), new(hw - 0.07f, high, f), new(-hw + 0.07f, high, f), Vec.Forward, tint);
-        var (rl, rh) = RearWindow(s);
-        k.Quad(new(-hw + 0.15f, rl, back), new(-hw + 0.15f, rh, back), new(hw - 0.15f, rh, back), new(hw - 0.15f, rl, back), Vec.Back, glass);
         float x = hw + 0.02f;
-        foreach (var (z, width) in s.Doors)
+        foreach (var (z, width) in s.Doors.Where(d => d.z > s.CabBack))
         {
             float low = s.Bottom + 0.4f, high = s.Windows[0].high - 0.04f, h = width * 0.5f;
             k.Quad(new(x, low, z - h), new(x, high, z - h), new(x, high, z + h), new(x, low, z + h), Vec.Right, glass * 1.15f);

@@ -49,6 +49,7 @@ public static class BusSigns
         }
         x += dot;
         int seed = RouteOf(s.Record.name);
+        RearNumber(k, s, route);
         for (; x < width * 0.5f - dot * 1.5f; x += dot)
         {
             // word gaps every few letters, and letters of a ragged height
@@ -60,10 +61,30 @@ public static class BusSigns
         return k.ToMesh("Destination");
     }
 
-    static void Dot(BusMeshKit k, float x, float y, float z, float size)
+    /// <summary>The route number again, on a small board over the rear window.</summary>
+    static void RearNumber(BusMeshKit k, BusShape s, string route)
+    {
+        var (_, high) = BusMesh.RearWindow(s);
+        float dot = 0.035f, height = dot * 7f, width = dot * (route.Length * 4f + 2f);
+        float y = MathF.Min(high + 0.06f + height * 0.5f, s.Height - s.RoofRadius * 0.5f - height * 0.5f);
+        float z = -s.HalfLength - 0.015f;
+        k.Box(new Vector3(0f, y, z), new Vector3(width, height, 0.03f), Board);
+        // read from behind: the digits run from the viewer's left, which is the bus's right
+        float x = width * 0.5f - dot * 1.5f;
+        foreach (char c in route)
+        {
+            var glyph = Digits[c - '0'];
+            for (int row = 0; row < 5; row++)
+                for (int col = 0; col < 3; col++)
+                    if (glyph[row * 3 + col] == '1') Dot(k, x - col * dot, y + (2 - row) * dot, z - 0.016f, dot * 0.8f, Vec.Back);
+            x -= dot * 4f;
+        }
+    }
+
+    static void Dot(BusMeshKit k, float x, float y, float z, float size, Vector3? facing = null)
     {
         float h = size * 0.5f;
-        k.Quad(new(x - h, y - h, z), new(x + h, y - h, z), new(x + h, y + h, z), new(x - h, y + h, z), Vec.Forward, Led);
+        k.Quad(new(x - h, y - h, z), new(x + h, y - h, z), new(x + h, y + h, z), new(x - h, y + h, z), facing ?? Vec.Forward, Led);
     }
 
     /// <summary>A lamp glass of <paramref name="width"/> by <paramref name="height"/> with cut corners, facing along <paramref name="facing"/>.</summary>
