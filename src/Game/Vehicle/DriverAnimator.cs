@@ -67,7 +67,7 @@ public sealed class DriverAnimator : Component
         if (_spine == null || _head == null) return;
 
         // leaning into the turn, braced back on a knock, turned a little toward the left when reversing
-        _spine.LocalRotation = Rot.Euler(-4f - _danger * 12f, -_reverse * 10f, -steer * 6f);
+        _spine.LocalRotation = Rot.Euler(-4f - _danger * 12f, -_reverse * 10f, -steer * 4f);
         _head.LocalRotation = Rot.Euler(-_danger * 10f + 6f * (1f - _reverse), steer * 18f * (1f - _reverse) - _reverse * 40f, 0f);
         Arms(steer);
     }

@@ -41,6 +41,9 @@ public sealed class WalkCycle : Component
         if (_hips != null) _hipsRest = _hips.LocalPosition.Y;
     }
 
+    // hidden and shown again somewhere else (in and out of a bus): the move between is not a stride
+    protected override void OnEnable() => _started = false;
+
     protected override void OnLateFrame() => Step(Time.DeltaTime);
 
     /// <summary>Measures how far the figure moved since the last step and swings the limbs for it.</summary>

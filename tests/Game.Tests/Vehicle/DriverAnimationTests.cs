@@ -201,5 +201,12 @@ public sealed class DriverAnimationTests
         Assert.InRange(slow, 10f, widest - 15f);
         host.RunSeconds(1f, Dt);
         Assert.True(Spread() < 1f, $"legs still {Spread()} degrees apart at a standstill");
+
+        // hidden in a bus and shown again at its door: the jump is no stride
+        walker.SetActive(false);
+        walker.Transform.Position += new Vector3(20f, 0f, 0f);
+        walker.SetActive(true);
+        host.Step(Dt);
+        Assert.True(cycle.speed < 0.1f, $"the walker strides at {cycle.speed} m/s after getting out");
     }
 }
