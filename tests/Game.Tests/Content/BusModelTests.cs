@@ -54,6 +54,24 @@ public sealed class BusModelTests
     }
 
     [Theory]
+    // a minibus, a low tall-wheeled bus and a long four-axle coach: the body still closes round whatever the record holds
+    [InlineData("Mini", 6f, 2.5f, 0.4f, 1.8f, -1.6f, new float[0])]
+    [InlineData("Low School Bus", 9f, 2.3f, 0.6f, 2.6f, -2.4f, new float[0])]
+    [InlineData("Long Coach", 18f, 4.2f, 0.55f, 6.2f, -3.5f, new[] { -5f, -6.5f })]
+    public void Odd_records_still_make_closed_bodies_with_doors_on_them(string name, float length, float height, float wheel, float front, float rear, float[] extra)
+    {
+        using var host = new EngineHost();
+        var record = new BusRecord { name = name, length = length, height = height, wheelRadius = wheel, frontAxle = front, rearAxle = rear, extraRearAxles = extra };
+        var s = new BusShape(record);
+        MeshChecks.Solid(BusMesh.Shell(s));
+        MeshChecks.NormalsFollowFaces(BusMesh.Panes(s));
+        Assert.All(s.Doors, d => Assert.InRange(d.z, -s.HalfLength + d.width / 2f, s.HalfLength - d.width / 2f));
+        Assert.True(s.EyeHeight < height && s.CabFloor > 0f && s.CabBack > -s.HalfLength);
+        var model = BusBuilder.Model(record);
+        Assert.InRange(model.GetComponentsInChildren<MeshRenderer>(true).Sum(r => MeshChecks.TriangleCount(r.Mesh!)), 1500, BusBudget);
+    }
+
+    [Theory]
     [InlineData("School Bus", BusBodyStyle.School)]
     [InlineData("High Decker", BusBodyStyle.DoubleDeck)]
     [InlineData("Tour Coach", BusBodyStyle.Coach)]
