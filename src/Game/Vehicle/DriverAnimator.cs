@@ -1,5 +1,6 @@
 using System.Numerics;
 using Busline.Engine.Core;
+using Busline.Engine.Rendering;
 
 namespace Busline.Game.Vehicle;
 
@@ -54,17 +55,34 @@ public sealed class DriverAnimator : Component
         Pose(0f);
     }
 
-    protected override void OnLateFrame() => Pose(Time.DeltaTime);
+    /// <summary>Beyond this distance from the main camera the driver is a few pixels and keeps its last pose.</summary>
+    public float poseRange = 60f;
+
+    Quaternion _posedWheel;
+    float _posedSteer = float.NaN, _posedShift, _posedDanger, _posedReverse;
+
+    protected override void OnLateFrame()
+    {
+        var cam = Camera.Main;
+        if (cam != null && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > poseRange * poseRange)
+        {
+            Blend(Time.DeltaTime);
+            return;
+        }
+        Pose(Time.DeltaTime);
+    }
 
     /// <summary>Blends toward the parameters' pose over <paramref name="dt"/> seconds and puts the joints there.</summary>
     public void Pose(float dt)
     {
-        float k = dt > 0f ? Mathx.Clamp01(dt * 8f) : 1f;
-        _shift = Mathx.Lerp(_shift, GetBool(ShiftingGearParameter) ? 1f : 0f, k);
-        _danger = Mathx.Lerp(_danger, GetBool(DangerParameter) ? 1f : 0f, k);
-        _reverse = Mathx.Lerp(_reverse, GetBool(ReversingParameter) ? 1f : 0f, k);
+        Blend(dt);
         float steer = Mathx.Clamp(GetFloat(SteeringParameter), -1f, 1f);
         if (_spine == null || _head == null) return;
+        // a driver holding still (parked, or on a straight) keeps the pose it has
+        var wheelTurn = steeringWheel != null ? steeringWheel.LocalRotation : Quaternion.Identity;
+        if (MathF.Abs(steer - _posedSteer) < 1e-3f && MathF.Abs(_shift - _posedShift) < 1e-3f && MathF.Abs(_danger - _posedDanger) < 1e-3f
+            && MathF.Abs(_reverse - _posedReverse) < 1e-3f && wheelTurn == _posedWheel) return;
+        (_posedSteer, _posedShift, _posedDanger, _posedReverse, _posedWheel) = (steer, _shift, _danger, _reverse, wheelTurn);
 
         // leaning into the turn, braced back on a knock, turned a little toward the left when reversing
         _spine.LocalRotation = Rot.Euler(-4f - _danger * 12f, -_reverse * 10f, -steer * 4f);
@@ -72,30 +90,45 @@ public sealed class DriverAnimator : Component
         Arms(steer);
     }
 
+    void Blend(float dt)
+    {
+        float k = dt > 0f ? Mathx.Clamp01(dt * 8f) : 1f;
+        _shift = Mathx.Lerp(_shift, GetBool(ShiftingGearParameter) ? 1f : 0f, k);
+        _danger = Mathx.Lerp(_danger, GetBool(DangerParameter) ? 1f : 0f, k);
+        _reverse = Mathx.Lerp(_reverse, GetBool(ReversingParameter) ? 1f : 0f, k);
+    }
+
+    // The arms are worked out in the figure's own frame from the joints' local poses, so that posing reads no world
+    // transforms: a bus's driver costs a few microseconds a frame.
     void Arms(float steer)
     {
-        if (_lUpper == null || _lFore == null || _rUpper == null || _rFore == null) return;
+        if (_lUpper == null || _lFore == null || _rUpper == null || _rFore == null || _spine == null) return;
         var (centre, axisUp, axisRight, facing) = WheelFrame(steer);
         Vector3 Grip(float clock) => centre + (axisUp * MathF.Cos(clock) + axisRight * MathF.Sin(clock)) * rimRadius;
         var left = Grip(-MathF.PI / 3f);
         var right = Grip(MathF.PI / 3f);
-        var parent = Transform.Parent;
-        if (_shift > 0.001f && parent != null) right = Vector3.Lerp(right, parent.TransformPoint(gearSelector), _shift);
-        var down = -Transform.Up;
-        Arm(_lUpper, _lFore, left, down - Transform.Right * 0.6f - facing * 0.2f);
-        Arm(_rUpper, _rFore, right, down + Transform.Right * 0.6f - facing * 0.2f);
+        if (_shift > 0.001f) right = Vector3.Lerp(right, FromParent(gearSelector), _shift);
+        // the spine's pose in the figure's frame (it hangs from the hips)
+        var hips = _spine.Parent!;
+        var spineRot = hips.LocalRotation * _spine.LocalRotation;
+        var spinePos = hips.LocalPosition + Vector3.Transform(_spine.LocalPosition, hips.LocalRotation);
+        var back = -facing * 0.2f;
+        Arm(_lUpper, _lFore, spinePos, spineRot, left, new Vector3(-0.6f, -1f, 0f) + back);
+        Arm(_rUpper, _rFore, spinePos, spineRot, right, new Vector3(0.6f, -1f, 0f) + back);
     }
 
-    /// <summary>The rim's middle and its turned up and right directions, and the way its face looks.</summary>
+    /// <summary>A point of the figure's parent's frame in the figure's own frame.</summary>
+    Vector3 FromParent(Vector3 p) => Vector3.Transform(p - Transform.LocalPosition, Quaternion.Inverse(Transform.LocalRotation));
+
+    /// <summary>The rim's middle and its turned up and right directions, and the way its face looks, in the figure's frame.</summary>
     (Vector3 centre, Vector3 up, Vector3 right, Vector3 facing) WheelFrame(float steer)
     {
         var w = steeringWheel;
-        if (w == null || !w.Entity.IsAlive)
+        if (w == null || !w.Entity.IsAlive || w.Parent != Transform.Parent)
         {
             // an imagined wheel at the hands' height in front of the chest
-            var chest = _spine!.TransformPoint(new Vector3(0f, 0.2f, 0.45f));
-            var turn = Rot.AngleAxis(steer * 90f, Transform.Forward);
-            return (chest, Vector3.Transform(Transform.Up, turn), Vector3.Transform(Transform.Right, turn), -Transform.Forward);
+            var turn = Rot.AngleAxis(steer * 90f, Vector3.UnitZ);
+            return (new Vector3(0f, 0.28f, 0.45f), Vector3.Transform(Vector3.UnitY, turn), Vector3.Transform(Vector3.UnitX, turn), -Vector3.UnitZ);
         }
         if (!_haveRest) { _wheelRest = w.LocalRotation; _haveRest = true; }
         // the hands follow the rim through about a quarter turn each way, then slide along it
@@ -104,15 +137,16 @@ public sealed class DriverAnimator : Component
         if (angle > 180f) angle -= 360f;
         if (angle < -180f) angle += 360f;
         float held = Mathx.Clamp(angle, -80f, 80f);
-        var parentRot = w.Parent?.Rotation ?? Quaternion.Identity;
-        var frame = parentRot * _wheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, held * Mathx.Deg2Rad);
-        return (w.Position, Vector3.Transform(Vector3.UnitY, frame), Vector3.Transform(-Vector3.UnitX, frame), Vector3.Transform(Vector3.UnitZ, frame));
+        var frame = Quaternion.Inverse(Transform.LocalRotation) * _wheelRest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, held * Mathx.Deg2Rad);
+        return (FromParent(w.LocalPosition), Vector3.Transform(Vector3.UnitY, frame), Vector3.Transform(-Vector3.UnitX, frame), Vector3.Transform(Vector3.UnitZ, frame));
     }
 
-    static void Arm(Transform upper, Transform fore, Vector3 target, Vector3 pole)
+    static void Arm(Transform upper, Transform fore, Vector3 spinePos, Quaternion spineRot, Vector3 target, Vector3 pole)
     {
-        var (elbow, hand) = FigureJoints.Reach(upper.Position, target, pole, FigureJoints.UpperArm, FigureJoints.Forearm);
-        FigureJoints.Aim(upper, elbow, -pole);
-        FigureJoints.Aim(fore, hand, -pole);
+        var shoulder = spinePos + Vector3.Transform(upper.LocalPosition, spineRot);
+        var (elbow, hand) = FigureJoints.Reach(shoulder, target, pole, FigureJoints.UpperArm, FigureJoints.Forearm);
+        var upperRot = Rot.LookRotation(elbow - shoulder, -pole);
+        upper.LocalRotation = Quaternion.Inverse(spineRot) * upperRot;
+        fore.LocalRotation = Quaternion.Inverse(upperRot) * Rot.LookRotation(hand - elbow, -pole);
     }
 }

@@ -167,6 +167,25 @@ public sealed class DriverAnimationTests
     }
 
     [Fact]
+    public void A_driver_far_from_the_camera_keeps_its_pose_until_the_camera_comes_near()
+    {
+        using var host = new EngineHost();
+        var figure = DriverFigure.Build(new Entity("Cab").Transform, "Driver", new Vector3(0f, 1f, 0f), seated: true, DriverFigure.Driver).AddComponent<DriverAnimator>();
+        var camera = new Entity("Main Camera") { Tag = Busline.Engine.Rendering.Camera.MainCameraTag };
+        camera.AddComponent<Busline.Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(0f, 2f, -100f);
+        host.Step(Dt);
+        var head = FigureJoints.Find(figure.Transform, FigureJoints.Head)!;
+        var rest = head.LocalRotation;
+        figure.SetFloat(DriverAnimator.SteeringParameter, 1f);
+        host.RunSeconds(0.2f, Dt);
+        Assert.Equal(rest, head.LocalRotation);
+        camera.Transform.Position = new Vector3(0f, 2f, -10f);
+        host.Step(Dt);
+        Assert.NotEqual(rest, head.LocalRotation);
+    }
+
+    [Fact]
     public void The_walker_swings_its_legs_and_arms_with_its_speed_and_stands_still_when_it_stops()
     {
         using var host = new EngineHost();
