@@ -32,7 +32,7 @@ public static class BusMesh
         Pillars(k, s, paint);
         foreach (var d in s.Doors) DoorFrame(k, s, d.z, d.width, paint, glass);
         foreach (var b in s.Bays) Bay(k, s, b.z0, b.z1, paint);
-        FrontEnd(k, s, paint);
+        FrontEnd(k, s, paint, glass);
         RearEnd(k, s, paint, stripe, glass);
         Roof(k, s, paint);
         foreach (float side in new[] { -1f, 1f }) MirrorArm(k, s, side);
@@ -248,7 +248,7 @@ public static class BusMesh
     }
 
     /// <summary>Windscreen frame, lamp bezels, grille, bumper and number plate.</summary>
-    static void FrontEnd(BusMeshKit k, BusShape s, Color paint)
+    static void FrontEnd(BusMeshKit k, BusShape s, Color paint, Color glass)
     {
         float f = s.Front, hw = s.HalfWidth, nose = s.HalfLength;
         foreach (var (low, high) in Screens(s))
@@ -260,6 +260,9 @@ public static class BusMesh
                 k.BoxBetween(new Vector3(side * hw, low, f - 0.12f), new Vector3(side * (hw - 0.07f), high, f + 0.03f), Trim);
             if (s.Style != BusBodyStyle.Coach)
                 k.BoxBetween(new Vector3(-0.03f, low, f - 0.04f), new Vector3(0.03f, high, f + 0.03f), Trim);
+            // an upper deck's windscreen has no cab behind it: solid glass
+            if (low > s.ScreenHigh)
+                k.BoxBetween(new Vector3(-hw + 0.07f, low, f - 0.02f), new Vector3(hw - 0.07f, high, f + 0.012f), glass);
         }
         float lampY = s.Bottom + 0.48f;
         foreach (float side in new[] { -1f, 1f })
@@ -354,7 +357,7 @@ public static class BusMesh
     }
 
     /// <summary>
-    /// The panes round the cab: windscreens, the cab's side windows and a door beside it, each a single face looking
+    /// The panes round the cab: the windscreen, the cab's side windows and a door beside it, each a single face looking
     /// out. From outside they show tinted glass with the cab behind; from inside they are not drawn, so the driver
     /// sees through them. The other glass (rear window, doors further back) is solid, in the shell.
     /// </summary>
@@ -364,8 +367,8 @@ public static class BusMesh
         var k = new BusMeshKit();
         float hw = s.HalfWidth, f = s.Front + 0.012f, back = -s.HalfLength - 0.012f;
         var tint = glass * 0.9f + new Color(0.05f, 0.07f, 0.09f, 0f);
-        foreach (var (low, high) in Screens(s))
-            k.Quad(new(-hw + 0.07f, low, f), new(hw - 0.07f, low, f), new(hw - 0.07f, high, f), new(-hw + 0.07f, high, f), Vec.Forward, tint);
+        var (sl, sh) = Screens(s)[0];
+        k.Quad(new(-hw + 0.07f, sl, f), new(hw - 0.07f, sl, f), new(hw - 0.07f, sh, f), new(-hw + 0.07f, sh, f), Vec.Forward, tint);
         float x = hw + 0.02f;
         foreach (var (z, width) in s.Doors.Where(d => d.z > s.CabBack))
         {
