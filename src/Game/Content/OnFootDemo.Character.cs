@@ -25,7 +25,7 @@ public static partial class OnFootDemo
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         root.AddComponent<OnFootCharacter>();
 
-        var figure = DriverFigure.Build(root.Transform, "Walker", new Vector3(0f, FigureJoints.Thigh + FigureJoints.Shin + 0.1f, 0f), seated: false, DriverFigure.Walker);
+        var figure = DriverFigure.Build(root.Transform, "Walker", new Vector3(0f, FigureJoints.Thigh + FigureJoints.Shin + 0.01f, 0f), seated: false, DriverFigure.Walker);
         figure.AddComponent<WalkCycle>().fullSwingSpeed = root.GetComponent<OnFootCharacter>()!.walkSpeed;
 
         var camEntity = new Entity(CharacterCameraName, root.Transform) { Tag = Camera.MainCameraTag };

@@ -197,6 +197,12 @@ public sealed class DriverAnimationTests
         var right = FigureJoints.Find(walker.Transform, FigureJoints.RightThigh)!;
         var arm = FigureJoints.Find(walker.Transform, FigureJoints.LeftUpperArm)!;
         float Spread() => Vec.Angle(left.Forward, right.Forward);
+        // a whole figure of closed parts, standing on the ground
+        Assert.All(FigureJoints.All, j => Assert.NotNull(FigureJoints.Find(walker.Transform, j)));
+        foreach (var r in walker.GetComponentsInChildren<Busline.Engine.Rendering.MeshRenderer>(true)) Busline.Game.Tests.Content.MeshChecks.Solid(r.Mesh!);
+        var feet = Busline.Engine.Rendering.RendererBounds.Of(walker)!.Value;
+        Assert.InRange(feet.Min.Y, -0.05f, 0.05f);
+        Assert.InRange(feet.Max.Y, 1.6f, 1.9f);
 
         float widest = 0f, armSwing = 0f;
         for (int i = 0; i < 100; i++)
