@@ -19,6 +19,7 @@ public static class GameScenes
         Scenes.Register(OnFootDemo.SceneName, OnFootDemo.Build);
         Scenes.Register(MirrorShowcaseScene.SceneName, MirrorShowcaseScene.Build);
         Scenes.Register(CustomizerDemo.SceneName, CustomizerDemo.Build);
+        LookScenes.Register();
         Scenes.Register(SampleWallet.MenuScene, MenuSampleScene.Build);
         Scenes.Register(SampleWallet.LevelSelectionScene, LevelSelectionSampleScene.Build);
         Scenes.Register(SampleWallet.UpgradeScene, UpgradeSampleScene.Build);

@@ -31,6 +31,8 @@ public static class GameplayBuses
                 var bus = template.Build();
                 bus.Tag = RaceTrigger.PlayerTag;
                 bus.AddComponent<RaceTrigger>();
+                // only the player's bus has mirrors that show the road behind
+                BusMirrorMounts.FitReflecting(bus);
                 return bus;
             });
         }

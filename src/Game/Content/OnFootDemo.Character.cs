@@ -7,7 +7,7 @@ using Busline.Game.Vehicle;
 
 namespace Busline.Game.Content;
 
-// The walking character: a capsule with a head, its probe for vehicles and its own camera behind it.
+// The walking character: a jointed figure that swings its limbs as it walks, its probe for vehicles and its own camera behind it.
 public static partial class OnFootDemo
 {
     public const string CharacterName = "On Foot Player", CharacterCameraName = "On Foot Camera";
@@ -25,12 +25,8 @@ public static partial class OnFootDemo
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         root.AddComponent<OnFootCharacter>();
 
-        var cloth = new Material(new Color(0.2f, 0.45f, 0.8f), "Jacket");
-        var skin = new Material(new Color(0.92f, 0.74f, 0.6f), "Skin");
-        BusBuilder.Part(root.Transform, "Torso", Primitives.Cylinder(0.3f, 1.25f, 14), new Vector3(0f, 0.65f, 0f), cloth);
-        BusBuilder.Part(root.Transform, "Head", Primitives.Sphere(0.2f), new Vector3(0f, 1.52f, 0f), skin);
-        // a cap's peak shows which way the character faces
-        BusBuilder.Part(root.Transform, "Cap", Primitives.Box(0.3f, 0.05f, 0.2f), new Vector3(0f, 1.66f, 0.16f), cloth);
+        var figure = DriverFigure.Build(root.Transform, "Walker", new Vector3(0f, FigureJoints.Thigh + FigureJoints.Shin + 0.01f, 0f), seated: false, DriverFigure.Walker);
+        figure.AddComponent<WalkCycle>().fullSwingSpeed = root.GetComponent<OnFootCharacter>()!.walkSpeed;
 
         var camEntity = new Entity(CharacterCameraName, root.Transform) { Tag = Camera.MainCameraTag };
         camEntity.Transform.SetLocalPositionAndRotation(new Vector3(0.6f, 2.3f, -3.6f), Rot.Euler(14f, 0f, 0f));

@@ -30,7 +30,7 @@ public static partial class OnFootDemo
         var record = BusRecord.Load("CityBus");
         var bus = BusBuilder.Spawn(record, new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
         bus.Entity.Tag = "Player";
-        AddSideMirrors(bus.Entity, record);
+        BusMirrorMounts.FitReflecting(bus.Entity);
         DrivingRig.AddTo(bus.Entity);
 
         var entry = bus.Entity.AddComponent<VehicleEntry>();

@@ -66,7 +66,8 @@ public sealed class ShowroomBusTests
         // the tour coach has a third axle
         Assert.NotNull(model.Transform.Find("ExtraRearLeftWheel0"));
         var bounds = Busline.Engine.Rendering.RendererBounds.Of(model)!.Value;
-        Assert.InRange(bounds.Size.Z, 12.5f, 13.6f);
+        // 13 m of coach, its bumpers and the side mirrors hanging ahead of the windscreen
+        Assert.InRange(bounds.Size.Z, 12.9f, 14f);
         Assert.Equal(Vector3.Zero, model.Transform.Position);
     }
 }
