@@ -35,6 +35,11 @@ public class LevelOneDriveTests
                 float error = Mathx.DeltaAngle(bus.Transform.EulerAngles.Y, MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg);
                 float bend = MathF.Abs(error);
                 float wanted = bend > 20f ? 18f : bend > 8f ? 28f : 40f;
+                // and keeps behind the traffic it catches up with
+                var eye = pos + bus.Transform.Forward * 7f + new Vector3(0f, 1.5f, 0f);
+                if (Physics.SphereCast(eye, 1f, bus.Transform.Forward, out var ahead, 25f, Physics.AllLayers, QueryTriggers.Ignore)
+                    && ahead.Collider?.AttachedRigidbody?.GetComponent<VehicleController>() is { } other)
+                    wanted = MathF.Min(wanted, other.speed - 5f - (25f - ahead.Distance));
                 // as a player does with keys that turn the wheel gradually: hold a key until the wheel is turned
                 // about as far as the bend asks, then let it be
                 float steer = Mathx.Clamp(error / 25f, -1f, 1f);
