@@ -23,6 +23,11 @@ public sealed record LevelRecord
     public Zone[] failZones { get; init; } = Array.Empty<Zone>();
     public Spot[] boosters { get; init; } = Array.Empty<Spot>();
     public Spot[] signals { get; init; } = Array.Empty<Spot>();
+    /// <summary>Speed limit in km/h that the computer buses keep; 0 takes the style's (city 50, suburb 60, country 70).</summary>
+    public float speedLimit { get; init; }
+
+    /// <summary>The limit the computer buses keep: the record's own, or its style's.</summary>
+    public float DriversSpeedLimit() => speedLimit > 0f ? speedLimit : style switch { "country" => 70f, "suburb" => 60f, _ => 50f };
 
     /// <summary>A dead-end side road, from a corner of the route to its closed end.</summary>
     public sealed record Spur
@@ -83,6 +88,12 @@ public sealed record LevelRecord
         if (width != roadWidth) Log.Warning($"'{source}': field 'roadWidth' must be at least 6; using 14");
         float radius = float.IsFinite(cornerRadius) && cornerRadius >= 0f ? cornerRadius : 22f;
         if (radius != cornerRadius) Log.Warning($"'{source}': field 'cornerRadius' must be a number of 0 or more; using 22");
+        float limit = speedLimit;
+        if (!float.IsFinite(limit) || limit < 0f || (limit > 0f && limit < 20f))
+        {
+            Log.Warning($"'{source}': field 'speedLimit' must be 0 (the style's) or at least 20 km/h; using the style's");
+            limit = 0f;
+        }
         static bool Fin(Spot s) => float.IsFinite(s.x) && float.IsFinite(s.z) && float.IsFinite(s.heading);
         static bool FinZone(Zone z) => float.IsFinite(z.x) && float.IsFinite(z.z) && float.IsFinite(z.heading) && z.width > 0f && z.length > 0f;
         T[] Keep<T>(T[]? items, Func<T, bool> ok, string field)
@@ -98,6 +109,7 @@ public sealed record LevelRecord
             style = style is "city" or "suburb" or "country" ? style : "city",
             roadWidth = width,
             cornerRadius = radius,
+            speedLimit = limit,
             path = pts,
             spurs = Keep(spurs, s => Pair(s.from) && Pair(s.to), nameof(spurs)),
             failZones = Keep(failZones, FinZone, nameof(failZones)),

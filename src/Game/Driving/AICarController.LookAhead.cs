@@ -1,0 +1,283 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Engine.Physics;
+
+namespace Busline.Game.Driving;
+
+// What the driver brakes for: bodies on the path it is about to drive, red signals facing it and the end of its
+// route; how far it needs to stop, from an estimate of how hard the bus really brakes; and how it holds still.
+public sealed partial class AICarController
+{
+    /// <summary>Layer of the signals' stop lines, the trigger volumes across the road that the driver looks for.</summary>
+    public const int SignalLayer = 9;
+    /// <summary>Tags a stop line carries while its signal shows red (amber counts as red) or green.</summary>
+    public const string RedSignalTag = "Redsignal", GreenSignalTag = "Greensignal";
+
+    /// <summary>Gap (m) kept to a body the driver stops behind.</summary>
+    public float standoff = 3f;
+    /// <summary>Margin (m) looked beyond the stopping distance.</summary>
+    public float lookAheadMargin = 6f;
+    /// <summary>Seconds between seeing something and braking, counted into the stopping distance.</summary>
+    public float reactionTime = 0.4f;
+    /// <summary>Share of the estimated full braking that a planned stop counts on.</summary>
+    public float plannedBrakeShare = 0.6f;
+    /// <summary>Time gap (s) kept to a slower vehicle followed.</summary>
+    public float followTime = 1.2f;
+
+    const float HoldSpeed = 2f;          // km/h below which a held bus is put on its handbrake
+    const float ParkSpeed = 1f;          // km/h below which a bus at the end of its route parks
+    const float MinDeceleration = 1f, MaxDeceleration = 12f;
+    const float SweepClearance = 0.6f;   // extra half-width of the swept corridor
+
+    float _halfLength = 6f, _halfLengthBehind = 6f, _halfWidth = 1.25f;
+    float _brakeAhead;
+    bool _patient, _parked, _blockedBehind;
+    float _learnedDecel, _learnedWeight, _priorDecel = 4f;
+    float _lastForward = float.NaN;
+    readonly List<Vector3> _path = new();
+
+    /// <summary>The route is driven and the bus parked at its end (or in the queue of buses parked there).</summary>
+    public bool Parked => _parked;
+
+    /// <summary>How hard (m/s²) this bus is thought to stop at full brake: measured while it brakes, else from its brakes and grip.</summary>
+    public float DecelerationEstimate =>
+        Mathx.Clamp(_learnedWeight >= 0.5f ? _learnedDecel : _priorDecel, MinDeceleration, MaxDeceleration);
+
+    /// <summary>Distance (m) the driver needs to come to rest from <paramref name="metresPerSecond"/>, reaction included.</summary>
+    public float StoppingDistance(float metresPerSecond)
+    {
+        float v = MathF.Max(0f, Mathx.Finite(metresPerSecond));
+        return v * reactionTime + v * v / (2f * DecelerationEstimate * Mathx.Clamp(plannedBrakeShare, 0.1f, 1f));
+    }
+
+    /// <summary>The vehicle's length and width from its box, and a first guess of its braking from its brakes and grip.</summary>
+    void MeasureBody()
+    {
+        if (GetComponent<BoxCollider>() is { } box)
+        {
+            _halfLength = MathF.Max(0.5f, box.Center.Z + box.Size.Z * 0.5f);
+            _halfLengthBehind = MathF.Max(0.5f, box.Size.Z * 0.5f - box.Center.Z);
+            _halfWidth = MathF.Max(0.3f, box.Size.X * 0.5f);
+        }
+        var vc = carController;
+        if (vc == null || rigid == null || !(rigid.Mass > 0f)) return;
+        float force = 0f, grip = float.PositiveInfinity;
+        foreach (var w in vc.allWheelColliders)
+        {
+            var wc = w?.wheelCollider;
+            if (wc == null || !(wc.Radius > 0f)) continue;
+            bool front = w == vc.FrontLeftWheelCollider || w == vc.FrontRightWheelCollider;
+            force += (front ? vc.brakeTorque : vc.brakeTorque * 0.5f) / wc.Radius;
+            grip = MathF.Min(grip, wc.ForwardFriction.Peak * wc.ForwardFriction.Stiffness);
+        }
+        if (!(force > 0f)) return;
+        float braking = force / rigid.Mass;
+        float gripped = float.IsFinite(grip) ? grip * 9.81f : braking;
+        // a guess only: the wheels' load, the ground and the aids all take their share, so count on part of it
+        _priorDecel = 0.7f * MathF.Min(braking, gripped);
+    }
+
+    /// <summary>Learns how hard the bus really stops from each step it brakes firmly going forward.</summary>
+    void LearnBraking()
+    {
+        var vc = carController!;
+        float forward = rigid != null ? Transform.InverseTransformDirection(rigid.Velocity).Z : 0f;
+        float pedal = vc.direction == 1 && vc.handbrakeInput <= 0.1f ? vc.brakeInput : 0f;
+        float dt = Time.DeltaTime;
+        if (pedal >= 0.5f && vc.gasInput < 0.05f && float.IsFinite(_lastForward) && _lastForward > 2f && forward > 1f && dt > 0f)
+        {
+            float decel = (_lastForward - forward) / dt / pedal;
+            if (decel > 0f && float.IsFinite(decel))
+            {
+                // an average over about the last second of firm braking
+                _learnedDecel = _learnedWeight <= 0f ? decel : Mathx.Lerp(_learnedDecel, decel, dt);
+                _learnedWeight += dt;
+            }
+        }
+        _lastForward = forward;
+    }
+
+    /// <summary>Gas off, full brake and, once nearly still, the handbrake: the bus stays where it stopped.</summary>
+    void Hold()
+    {
+        var vc = carController!;
+        // forward gear: in reverse the brake pedal would drive the bus backward
+        vc.direction = 1;
+        gasInput = 0f;
+        brakeInput = 1f;
+        vc.gasInput = 0f;
+        vc.brakeInput = 1f;
+        if (Speed < HoldSpeed) vc.handbrakeInput = 1f;
+        holding = true;
+        blockedAhead = false;
+        atRedSignal = false;
+        resetTime = 0f;
+    }
+
+    /// <summary>Lets go of the handbrake when the driver drives on.</summary>
+    void ReleaseHold()
+    {
+        if (!holding) return;
+        holding = false;
+        carController!.handbrakeInput = 0f;
+    }
+
+    /// <summary>With its route driven, the bus rolls on to the last waypoint and stops there; false once it is parked.</summary>
+    bool Arriving()
+    {
+        if (WaypointCount < 2 || CurrentWaypointTransform() is not { } last) return false;
+        float gap = FlatDistance(Transform.Position, last.Position) - _halfLength;
+        if (Speed < ParkSpeed && (gap < standoff || blockedAhead))
+        {
+            _parked = true;
+            return false;
+        }
+        return true;
+    }
+
+    static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>Decides what to brake for this step: <see cref="blockedAhead"/>, <see cref="gapAhead"/> and the brake it needs.</summary>
+    void LookAhead()
+    {
+        blockedAhead = false;
+        atRedSignal = false;
+        _patient = false;
+        _blockedBehind = false;
+        gapAhead = float.PositiveInfinity;
+        _brakeAhead = 0f;
+        var vc = carController!;
+        float v = MathF.Max(0f, rigid != null ? Transform.InverseTransformDirection(rigid.Velocity).Z : 0f);
+        if (vc.direction != 1)
+        {
+            _blockedBehind = SweepBehind();
+            return;
+        }
+        float reach = StoppingDistance(v) + lookAheadMargin + standoff;
+
+        if (SweepPath(reach, out float gap, out var hit))
+        {
+            var ahead = hit.Rigidbody;
+            float along = ahead != null ? Vector3.Dot(ahead.Velocity, Transform.Forward) : 0f;
+            BrakeFor(gap, v, MathF.Max(0f, along), standoff);
+            // queued behind a driver that waits, or following one that moves: not stuck
+            var other = hit.Transform.Root.Entity.GetComponent<AICarController>();
+            _patient = along > 1f || (other != null && other != this && (other.blockedAhead || other.holding));
+            // at rest in the queue of buses parked at the route's end: nowhere further to go, so this one's route is done too
+            if (other != null && other != this && other._parked && other.waypointsContainer == waypointsContainer && Speed < ParkSpeed && gap < standoff + 2f)
+            {
+                currentWaypoint = Math.Max(currentWaypoint, WaypointCount - 1);
+                _parked = true;
+            }
+        }
+
+        if (RedSignalAhead(reach, out float line))
+        {
+            // too close to stop in comfort when it turned: the bus goes on over the line
+            float room = line - 1f;
+            if (room > 0f && v * v / (2f * room) <= DecelerationEstimate * 0.8f)
+            {
+                BrakeFor(line, v, 0f, 1f);
+                atRedSignal = true;
+                _patient = true;
+            }
+        }
+
+        if (RouteDriven && CurrentWaypointTransform() is { } last)
+            BrakeFor(FlatDistance(Transform.Position, last.Position) - _halfLength, v, 0f, 0f);
+    }
+
+    /// <summary>Brakes to stop <paramref name="keep"/> metres short of something <paramref name="gap"/> metres ahead moving away at <paramref name="away"/> m/s.</summary>
+    void BrakeFor(float gap, float v, float away, float keep)
+    {
+        float room = gap - keep;
+        float closing = v - away;
+        float need = room <= 0.1f ? float.PositiveInfinity : closing > 0f ? closing * closing / (2f * room) : 0f;
+        float brake = Mathx.Clamp01(1.25f * need / DecelerationEstimate);
+        // close up, or nearly still: stand on the brake and wait
+        if (room <= 0.1f || (v < 0.5f && room < keep + 2f)) brake = 1f;
+        // a slower vehicle far enough ahead is followed: gas stays on until the time gap is used up
+        bool tooClose = room < MathF.Max(1f, v * followTime) || need > 0.1f * DecelerationEstimate;
+        if (!tooClose) return;
+        blockedAhead = true;
+        _brakeAhead = MathF.Max(_brakeAhead, brake);
+        gapAhead = MathF.Min(gapAhead, gap);
+    }
+
+    /// <summary>Sweeps the bus's width along the path it is about to drive: the navigator's corners, then the route's next waypoints.</summary>
+    bool SweepPath(float reach, out float gap, out RaycastHit found)
+    {
+        gap = float.PositiveInfinity;
+        found = default;
+        float radius = _halfWidth + SweepClearance;
+        float height = Transform.Position.Y + radius + 0.3f;
+        _path.Clear();
+        if (navigator != null && navigator.IsAlive) navigator.CopyCorners(_path);
+        var list = waypointsContainer?.waypoints;
+        if (_AIType == AIType.FollowWaypoints && list != null)
+            for (int i = currentWaypoint + 1; i < list.Count && _path.Count < 8; i++)
+                if (list[i] is { } w && w.Entity.IsAlive) _path.Add(w.Position);
+
+        // the sweep starts inside the bus (its own body is not seen), so that nothing touching its bumper is missed
+        var from = Transform.Position with { Y = height };
+        float inside = _halfLength - radius;
+        float budget = reach + inside, travelled = 0f;
+        var dir = Vec.SafeNormalize(Transform.Forward with { Y = 0f });
+        var root = Transform.Root;
+        // first straight on along the body, which a bus turning hard points away from its path
+        if (Physics.SphereCast(from, radius, dir, out var nose, inside + MathF.Min(reach, standoff + 2f), obstacleLayers, QueryTriggers.Ignore, rigid)
+            && nose.Collider != null && !nose.Collider.IsTrigger && nose.Transform.Root != root)
+        {
+            gap = MathF.Max(0f, nose.Distance - inside);
+            found = nose;
+        }
+        for (int i = 0; i <= _path.Count && travelled < budget; i++)
+        {
+            Vector3 to;
+            if (i < _path.Count)
+            {
+                to = _path[i] with { Y = height };
+                var d = to - from;
+                // corners behind the front (the navigator starts at the front axle) are skipped
+                if (d.Length() < 0.5f || (i == 0 && Vector3.Dot(d, Transform.Forward) < 0f)) continue;
+                dir = Vector3.Normalize(d);
+            }
+            else to = from + dir * (budget - travelled);
+            float length = MathF.Min(Vector3.Distance(from, to), budget - travelled);
+            if (Physics.SphereCast(from, radius, dir, out var hit, length, obstacleLayers, QueryTriggers.Ignore, rigid)
+                && hit.Collider != null && !hit.Collider.IsTrigger && hit.Transform.Root != root)
+            {
+                float along = MathF.Max(0f, travelled + hit.Distance - inside);
+                if (along < gap) { gap = along; found = hit; }
+                return true;
+            }
+            travelled += length;
+            from = to;
+        }
+        return found.Collider != null;
+    }
+
+    /// <summary>The stop line of a red signal facing the bus within reach, as its front-bumper gap.</summary>
+    bool RedSignalAhead(float reach, out float gap)
+    {
+        gap = float.PositiveInfinity;
+        var origin = Transform.Position with { Y = Transform.Position.Y + 1.5f };
+        if (!Physics.Raycast(origin, Transform.Forward, out var hit, reach + _halfLength, 1 << SignalLayer, QueryTriggers.Collide, rigid)) return false;
+        if (hit.Entity == null || !hit.Entity.CompareTag(RedSignalTag)) return false;
+        // a signal faces the traffic it controls
+        if (Vector3.Dot(hit.Transform.Forward, Transform.Forward) > -0.7f) return false;
+        gap = hit.Distance - _halfLength;
+        return true;
+    }
+
+    /// <summary>While backing up: true when something stands within a couple of metres behind.</summary>
+    bool SweepBehind()
+    {
+        float radius = _halfWidth + SweepClearance;
+        var from = Transform.Position with { Y = Transform.Position.Y + radius + 0.3f };
+        float inside = _halfLengthBehind - radius;
+        var back = -Transform.Forward;
+        return Physics.SphereCast(from, radius, back, out var hit, inside + 2.5f, obstacleLayers, QueryTriggers.Ignore, rigid)
+               && hit.Collider != null && !hit.Collider.IsTrigger && hit.Transform.Root != Transform.Root;
+    }
+}
