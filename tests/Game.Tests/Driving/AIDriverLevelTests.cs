@@ -38,6 +38,8 @@ public sealed class AIDriverLevelTests
                 float off = road.DistanceTo(d.Transform.Position);
                 widest[d] = widest.TryGetValue(d, out var w) ? MathF.Max(w, off) : off;
                 Assert.True(d.Transform.Position.Y > -1f, $"level {level}: {d.Name} fell off the world");
+                // the level's limit is kept (the bus may run a shade over it while the gas fades)
+                Assert.True(d.carController!.speed < record.DriversSpeedLimit() + 3f, $"level {level}: {d.Name} at {d.carController.speed:0} km/h");
             }
         }
 
@@ -65,8 +67,9 @@ public sealed class AIDriverLevelTests
     }
 
     [Theory]
+    [InlineData(1)]
     [InlineData(2)]
-    [InlineData(9)]
+    [InlineData(3)]
     public void Traffic_never_touches_the_players_bus_stopped_on_the_road(int level)
     {
         using var f = new LevelFixture(level);
@@ -74,7 +77,7 @@ public sealed class AIDriverLevelTests
         var road = new LevelRoute(record.Route, record.cornerRadius);
         GameplayController.GameTimer = 10000f;
         var player = f.Manager._player!;
-        var (p, dir) = road.At(120f);
+        var (p, dir) = road.At(160f);
         var body = player.GetComponent<Busline.Engine.Physics.Rigidbody>()!;
         body.Position = p + new Vector3(0f, 0.3f, 0f);
         body.Rotation = Rot.Euler(0f, LevelRoute.Heading(dir), 0f);
