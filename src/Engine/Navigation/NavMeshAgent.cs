@@ -50,6 +50,9 @@ public sealed class NavMeshAgent : Component
     /// <summary>The agent's own velocity from its last move (metres per second).</summary>
     public Vector3 Velocity { get; private set; }
 
+    /// <summary>How many times the agent has found its path since it was made.</summary>
+    public int PathsFound { get; private set; }
+
     /// <summary>The destination last set.</summary>
     public Vector3 Destination => _destination;
 
@@ -192,6 +195,7 @@ public sealed class NavMeshAgent : Component
         {
             _replan = false;
             _lookAgainAt = now + ReplanInterval;
+            PathsFound++;
             _corner = 0;
             if (s == null) { _corners.Clear(); _corners.Add(_destination); }
             // no way over the surface (strayed far off it, or the destination is cut off): head straight for it

@@ -25,6 +25,11 @@ public class AICarControllerTests
         Assert.Same(nav, d.navigatorObject);
         Assert.Same(nav!.GetComponent<NavMeshAgent>(), d.navigator);
         Assert.Equal((1f, 1f, 1000f, 1f, 50), (d.navigator!.Radius, d.navigator.Speed, d.navigator.AngularSpeed, d.navigator.Height, d.navigator.AvoidancePriority));
+        // only the bus carries its navigator: it rides at the front axle, square to the bus
+        host.RunSeconds(4f, Dt);
+        var axle = d.Transform.InverseTransformPoint(CarOf(d).FrontLeftWheelCollider!.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(0f, axle.Y, axle.Z), nav.Transform.LocalPosition) < 0.005f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, nav.Transform.LocalRotation) > 0.9999f);
     }
 
     [Fact]
