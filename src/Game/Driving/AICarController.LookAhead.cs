@@ -231,6 +231,10 @@ public sealed partial class AICarController
             gap = MathF.Max(0f, nose.Distance - inside);
             found = nose;
         }
+        // then along the arc the bus is really moving on (it may run wide of its path in a bend): only vehicles and
+        // loose bodies count there, since the scenery beyond a bend lies on that arc before the bus turns in
+        if (SweepMotionArc(from, radius, inside, budget, root, out var moving) && moving.gap < gap)
+            (gap, found) = moving;
         for (int i = 0; i <= _path.Count && travelled < budget; i++)
         {
             Vector3 to;
@@ -255,6 +259,37 @@ public sealed partial class AICarController
             from = to;
         }
         return found.Collider != null;
+    }
+
+    /// <summary>Sweeps along the circle the bus's motion (speed and turn rate) describes, for bodies that can move.</summary>
+    bool SweepMotionArc(Vector3 from, float radius, float inside, float budget, Transform root, out (float gap, RaycastHit hit) result)
+    {
+        result = (float.PositiveInfinity, default);
+        if (rigid == null) return false;
+        float v = Transform.InverseTransformDirection(rigid.Velocity).Z;
+        if (v < 1f) return false;
+        // radians turned per metre travelled; positive turns right
+        float bend = Mathx.Clamp(rigid.AngularVelocity.Y / v, -0.2f, 0.2f);
+        float heading = MathF.Atan2(Transform.Forward.X, Transform.Forward.Z);
+        const float Chord = 5f;
+        float travelled = 0f;
+        for (int i = 0; i < 8 && travelled < budget; i++)
+        {
+            float length = MathF.Min(Chord, budget - travelled);
+            // each chord points along the arc's mean heading over its length
+            float mid = heading + bend * (travelled + length * 0.5f);
+            var dir = new Vector3(MathF.Sin(mid), 0f, MathF.Cos(mid));
+            if (Physics.SphereCast(from, radius, dir, out var hit, length, obstacleLayers, QueryTriggers.Ignore, rigid)
+                && hit.Collider != null && !hit.Collider.IsTrigger && hit.Transform.Root != root)
+            {
+                if (hit.Rigidbody == null) return false; // the scenery ends the look along the arc
+                result = (MathF.Max(0f, travelled + hit.Distance - inside), hit);
+                return true;
+            }
+            travelled += length;
+            from += dir * length;
+        }
+        return false;
     }
 
     /// <summary>The stop line of a red signal facing the bus within reach, as its front-bumper gap.</summary>
