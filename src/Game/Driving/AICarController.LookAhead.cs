@@ -31,6 +31,10 @@ public sealed partial class AICarController
 
     float _halfLength = 6f, _halfLengthBehind = 6f, _halfWidth = 1.25f;
     float _brakeAhead;
+    // the nearest slower vehicle just beside the way: how far along it is and how fast it moves (m/s)
+    float _passGap = float.PositiveInfinity, _passSpeed;
+    const float PassClearance = 1.5f;    // extra half-width within which a vehicle beside the way is passed at a crawl
+    const float PassingSpeed = 4f;       // m/s over the passed vehicle's own speed
     bool _patient, _parked, _blockedBehind;
     float _learnedDecel, _learnedWeight, _priorDecel = 4f;
     float _lastForward = float.NaN;
@@ -155,6 +159,7 @@ public sealed partial class AICarController
         }
         float reach = StoppingDistance(v) + lookAheadMargin + standoff;
 
+        _passGap = float.PositiveInfinity;
         if (SweepPath(reach, out float gap, out var hit))
         {
             var ahead = hit.Rigidbody;
@@ -180,6 +185,19 @@ public sealed partial class AICarController
                 BrakeFor(line, v, 0f, 1f);
                 atRedSignal = true;
                 _patient = true;
+            }
+        }
+
+        if (_passGap < float.PositiveInfinity)
+        {
+            // slow to a crawl by the time it is alongside: brake for the speed to lose over the way left
+            float cap = _passSpeed + PassingSpeed;
+            if (v > cap)
+            {
+                float need = (v * v - cap * cap) / (2f * MathF.Max(_passGap, 1f));
+                blockedAhead = true;
+                _brakeAhead = MathF.Max(_brakeAhead, Mathx.Clamp01(1.25f * need / DecelerationEstimate));
+                gapAhead = MathF.Min(gapAhead, _passGap);
             }
         }
 
@@ -248,6 +266,14 @@ public sealed partial class AICarController
             }
             else to = from + dir * (budget - travelled);
             float length = MathF.Min(Vector3.Distance(from, to), budget - travelled);
+            // a slower vehicle just beside the way: the bus passes it at a crawl, since a long bus runs wide in a bend
+            if (!(_passGap < float.PositiveInfinity)
+                && Physics.SphereCast(from, radius + PassClearance, dir, out var beside, length, obstacleLayers, QueryTriggers.Ignore, rigid)
+                && beside.Rigidbody != null && !beside.Collider.IsTrigger && beside.Transform.Root != root)
+            {
+                _passGap = MathF.Max(0f, travelled + beside.Distance - inside);
+                _passSpeed = MathF.Max(0f, Vector3.Dot(beside.Rigidbody.Velocity, Transform.Forward));
+            }
             if (Physics.SphereCast(from, radius, dir, out var hit, length, obstacleLayers, QueryTriggers.Ignore, rigid)
                 && hit.Collider != null && !hit.Collider.IsTrigger && hit.Transform.Root != root)
             {

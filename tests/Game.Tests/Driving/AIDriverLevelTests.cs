@@ -70,6 +70,7 @@ public sealed class AIDriverLevelTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void Traffic_never_touches_the_players_bus_stopped_on_the_road(int level)
     {
         using var f = new LevelFixture(level);

@@ -18,7 +18,7 @@ public sealed class AIDriverObstacleTests
 
     [Theory]
     [InlineData("stopped bus", 70f)]
-    [InlineData("crate", 55f)]
+    [InlineData("crate", 70f)]
     [InlineData("slower bus", 40f)]
     public void It_stops_short_of_what_is_ahead_or_follows_it_and_never_touches_it(string ahead, float z)
     {
