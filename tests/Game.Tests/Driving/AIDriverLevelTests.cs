@@ -94,6 +94,32 @@ public sealed class AIDriverLevelTests
     }
 
     [Fact]
+    public void Traffic_waits_at_the_levels_red_signal_short_of_its_stop_line_and_goes_at_green()
+    {
+        using var f = new LevelFixture(1);
+        GameplayController.GameTimer = 10000f;
+        var lamps = Entity.FindObjectsOfType<SignalLamps>();
+        Assert.NotEmpty(lamps);
+        void Show(bool green) { foreach (var l in lamps) (l.greenTime, l.amberTime, l.redTime) = green ? (1e7f, 0f, 0f) : (0f, 0f, 1e7f); }
+        Show(green: false);
+        var line = lamps[0].stopLine!;
+        AICarController? waiting = null;
+        for (float t = 0f; t < 90f && waiting == null; t += Dt)
+        {
+            f.Host.Step(Dt);
+            waiting = Entity.FindObjectsOfType<AICarController>().FirstOrDefault(d => d.atRedSignal && d.carController!.speed < 1f);
+        }
+        Assert.NotNull(waiting);
+        // the front of the bus, measured back from the line toward the traffic it faces
+        float Short() => Vector3.Dot(waiting.Transform.Position + waiting.Transform.Forward * 6f - line.Transform.Position, line.Transform.Forward);
+        f.Host.RunSeconds(5f, Dt);
+        Assert.InRange(Short(), 0f, 6f);
+        Show(green: true);
+        f.Host.RunSeconds(10f, Dt);
+        Assert.True(Short() < -5f, $"still {Short():0.0} m short of the line at green");
+    }
+
+    [Fact]
     public void In_a_level_the_steering_key_goes_through_the_in_game_toggle()
     {
         using var f = new LevelFixture(1);
