@@ -14,7 +14,8 @@ public sealed class NavMeshAgent : Component
     readonly List<Vector3> _corners = new();
     int _corner;
     bool _hasDestination, _replan;
-    float _replanTimer;
+    // game time after which the agent may look again whether it still sees its next corner
+    float _lookAgainAt;
     Vector3 _destination;
 
     /// <summary>The surface walked; the active surface when none is given.</summary>
@@ -41,11 +42,16 @@ public sealed class NavMeshAgent : Component
     public bool UpdatePosition = true;
     /// <summary>The agent turns its own entity toward its motion each frame.</summary>
     public bool UpdateRotation = true;
+    /// <summary>Seconds between the agent's looks whether it has strayed out of sight of its next corner.</summary>
+    public const float ReplanInterval = 0.5f;
     /// <summary>While set the agent wishes for no motion and keeps its path.</summary>
     public bool IsStopped;
 
     /// <summary>The agent's own velocity from its last move (metres per second).</summary>
     public Vector3 Velocity { get; private set; }
+
+    /// <summary>How many times the agent has found its path since it was made.</summary>
+    public int PathsFound { get; private set; }
 
     /// <summary>The destination last set.</summary>
     public Vector3 Destination => _destination;
@@ -55,6 +61,13 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>The corners of the current path still ahead, the steering target first.</summary>
     public IReadOnlyList<Vector3> Corners => _corners.Skip(_corner).ToList();
+
+    /// <summary>Adds the corners of the current path still ahead, the steering target first, to <paramref name="into"/>.</summary>
+    public void CopyCorners(List<Vector3> into)
+    {
+        EnsurePath();
+        for (int i = _corner; i < _corners.Count; i++) into.Add(_corners[i]);
+    }
 
     NavSurface? Walked => Surface ?? NavSurface.Active;
 
@@ -169,15 +182,20 @@ public sealed class NavMeshAgent : Component
         if (!_hasDestination) return;
         var s = Walked;
         var at = Transform.Position;
-        _replanTimer -= Time.DeltaTime;
+        // a clock, not a countdown: the many reads of one step (destination, wish, distance) must not run it down
+        float now = Time.TimeSinceStart;
 
-        if (!_replan && s != null && _corner < _corners.Count && _replanTimer <= 0f && !s.LineOfSight(at, _corners[_corner]))
-            _replan = true;
+        if (!_replan && s != null && _corner < _corners.Count && now >= _lookAgainAt)
+        {
+            _lookAgainAt = now + ReplanInterval;
+            if (!s.LineOfSight(at, _corners[_corner])) _replan = true;
+        }
 
         if (_replan)
         {
             _replan = false;
-            _replanTimer = 0.5f;
+            _lookAgainAt = now + ReplanInterval;
+            PathsFound++;
             _corner = 0;
             if (s == null) { _corners.Clear(); _corners.Add(_destination); }
             // no way over the surface (strayed far off it, or the destination is cut off): head straight for it

@@ -67,7 +67,8 @@ public static class GameplayBuses
             // marked before its components wake, so it never announces itself as a player's bus
             if (bus.GetComponent<VehicleController>() is { } vc) vc.AIController = true;
             bus.Tag = RaceTrigger.AiTag;
-            bus.AddComponent<AICarController>();
+            // computer buses keep their limit and the road's
+            bus.AddComponent<AICarController>().limitSpeed = true;
             var variator = bus.AddComponent<AISpeedVariator>();
             variator.IsMultiplayerAi = opponent;
             return bus;

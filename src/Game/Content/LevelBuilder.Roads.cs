@@ -2,6 +2,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.Physics;
 using Busline.Engine.Rendering;
+using Busline.Game.Driving;
 
 namespace Busline.Game.Content;
 
@@ -147,13 +148,15 @@ public static partial class LevelBuilder
         lr.Material = new Material(Color.White, "Barrier legs");
     }
 
-    static void Signal(Entity root, LevelRecord.Spot s, float half)
+    static void Signal(Entity root, LevelRecord.Spot s, float half, float cornerRadius)
     {
-        // a signal post on the right-hand corner, facing the oncoming bus
+        // a signal post on the right-hand side before the corner, facing the oncoming bus; it stands where the road is
+        // still straight, so that a bus cutting the bend passes clear of it and stops square to its line
         var dir = new Vector3(MathF.Sin(s.heading * Mathx.Deg2Rad), 0f, MathF.Cos(s.heading * Mathx.Deg2Rad));
         var right = new Vector3(dir.Z, 0f, -dir.X);
+        float before = MathF.Max(half + 6f, cornerRadius + 4f);
         var e = new Entity("Signal", root.Transform);
-        e.Transform.SetPositionAndRotation(new Vector3(s.x, 0f, s.z) - dir * (half + 6f) + right * (half + 1.5f), Rot.Euler(0f, s.heading + 180f, 0f));
+        e.Transform.SetPositionAndRotation(new Vector3(s.x, 0f, s.z) - dir * before + right * (half + 1.5f), Rot.Euler(0f, s.heading + 180f, 0f));
         var b = new MeshBuilder { Color = new Color(0.22f, 0.23f, 0.25f) };
         b.Box(new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f));
         b.Box(new Vector3(0f, 5.6f, 0f), new Vector3(0.7f, 2f, 0.5f));
@@ -163,9 +166,16 @@ public static partial class LevelBuilder
         var collider = e.AddComponent<BoxCollider>();
         collider.Size = new Vector3(0.4f, 5f, 0.4f);
         collider.Center = new Vector3(0f, 2.5f, 0f);
+        // the stop line across the road, which the drivers look for; tagged with the signal's colour as the post is
+        var line = new Entity("Stop line", root.Transform) { Layer = AICarController.SignalLayer };
+        line.Transform.SetPositionAndRotation(new Vector3(s.x, 0f, s.z) - dir * before, e.Transform.Rotation);
+        var stop = line.AddComponent<BoxCollider>();
+        stop.IsTrigger = true;
+        stop.Size = new Vector3(half * 2f + 2f, 4f, 0.6f);
+        stop.Center = new Vector3(0f, 2f, 0f);
         var light = new Entity("Signal lamps", e.Transform);
         light.Transform.LocalPosition = new Vector3(0f, 5.6f, 0.26f);
-        light.AddComponent<SignalLamps>();
+        light.AddComponent<SignalLamps>().stopLine = line;
     }
 
     /// <summary>A strip along a polyline between two sideways offsets (negative to the left), facing up.</summary>

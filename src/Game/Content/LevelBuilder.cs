@@ -43,12 +43,12 @@ public static partial class LevelBuilder
         Roads(root, route, spurs, record);
         Scenery(root, route, spurs, record);
         Markers(root, route, half);
-        Waypoints(root, route);
+        Waypoints(root, route, record.DriversSpeedLimit());
         Navigation(route, spurs, half);
         Finish(root, route, half);
         foreach (var b in record.boosters) Booster(root, b, record.roadWidth);
         foreach (var f in record.failZones) FailZone(root, f);
-        foreach (var s in record.signals) Signal(root, s, half);
+        foreach (var s in record.signals) Signal(root, s, half, record.cornerRadius);
         RouteSigns(root, record, half);
         return root;
     }
@@ -77,10 +77,11 @@ public static partial class LevelBuilder
         r.Material = new Material(c.WithAlpha(0.5f), "Start box") { Blend = BlendMode.Transparent };
     }
 
-    static void Waypoints(Entity root, LevelRoute route)
+    static void Waypoints(Entity root, LevelRoute route, float speedLimit)
     {
         var holder = new Entity(WaypointsName, root.Transform);
         var container = holder.AddComponent<AIWaypointContainer>();
+        container.speedLimit = speedLimit;
         int i = 0;
         for (float d = StartDistance + WaypointSpacing; ; d += WaypointSpacing)
         {

@@ -33,6 +33,11 @@ public sealed record LevelRecord
     [MaxLength(32)] public Zone[] failZones { get; init; } = Array.Empty<Zone>();
     [MaxLength(32)] public Spot[] boosters { get; init; } = Array.Empty<Spot>();
     [MaxLength(32)] public Spot[] signals { get; init; } = Array.Empty<Spot>();
+    /// <summary>Speed limit in km/h that the computer buses keep; 0 takes the style's (city 50, suburb 60, country 70).</summary>
+    [Range(0f, 200f)] public float speedLimit { get; init; }
+
+    /// <summary>The limit the computer buses keep: the record's own, or its style's.</summary>
+    public float DriversSpeedLimit() => speedLimit > 0f ? speedLimit : style switch { "country" => 70f, "suburb" => 60f, _ => 50f };
 
     /// <summary>A dead-end side road, from a corner of the route to its closed end.</summary>
     public sealed record Spur
@@ -119,6 +124,11 @@ public sealed record LevelRecord
                 continue;
             }
             spurList.Add(s);
+        }
+        if (r.speedLimit > 0f && r.speedLimit < 20f)
+        {
+            check.Problem(nameof(speedLimit), "must be 0 (the style's) or at least 20 km/h; using the style's");
+            r = r with { speedLimit = 0f };
         }
         if (!(r.style is "city" or "suburb" or "country")) check.Problem(nameof(style), $"'{RecordCheck.Quote(r.style)}' is not city, suburb or country; using city");
         var result = r with

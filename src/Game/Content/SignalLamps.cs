@@ -12,6 +12,8 @@ public sealed class SignalLamps : Component
 {
     public const string RedTag = "Redsignal", GreenTag = "Greensignal";
     public float greenTime = 9f, amberTime = 2f, redTime = 7f;
+    /// <summary>The stop line across the road, tagged as the post is, or none.</summary>
+    public Entity? stopLine;
 
     Material? _red, _amber, _green;
     float _clock;
@@ -43,7 +45,9 @@ public sealed class SignalLamps : Component
         int phase = Phase(t);
         Light(_green, phase == 0); Light(_amber, phase == 1); Light(_red, phase == 2);
         var post = Transform.Parent?.Entity;
-        if (post != null) post.Tag = phase == 0 ? GreenTag : RedTag;
+        string tag = phase == 0 ? GreenTag : RedTag;
+        if (post != null) post.Tag = tag;
+        if (stopLine != null && stopLine.IsAlive) stopLine.Tag = tag;
     }
 
     static void Light(Material? m, bool on)

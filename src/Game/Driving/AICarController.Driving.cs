@@ -61,7 +61,8 @@ public sealed partial class AICarController
             else { brakeInput = Mathx.Lerp(0f, 0.85f, MathF.Abs(steerInput)); gasInput = vc.changingGear ? 0f : cruise; }
         }
 
-        if (_AIType == AIType.FollowWaypoints && offset.Length() < nextWaypointPassRadius) currentWaypoint++;
+        // the last waypoint is driven to, never passed: the bus stops there
+        if (_AIType == AIType.FollowWaypoints && offset.Length() < nextWaypointPassRadius && currentWaypoint < WaypointCount - 1) currentWaypoint++;
         return true;
     }
 
@@ -110,18 +111,35 @@ public sealed partial class AICarController
         ignoreWaypointNow = any && MathF.Abs(rayInput) > 0.5f;
     }
 
-    /// <summary>Writes the decided inputs into the vehicle.</summary>
+    /// <summary>Writes the decided inputs into the vehicle: the speed limits fade the gas, and what is ahead cuts it and brakes.</summary>
     void FeedVHX()
     {
         var vc = carController!;
         float v = Speed;
         if (vc.direction == 1)
         {
-            float gas = gasInput;
-            // a limit of 0 or less allows no gas at all
-            if (limitSpeed) gas *= Mathx.Clamp01(Mathx.Lerp(10f, 0f, Mathx.SafeDiv(v, maximumSpeed, 1f)));
+            float gas = gasInput, brake = brakeInput;
+            if (limitSpeed)
+            {
+                float limit = SpeedLimit;
+                // a limit of 0 or less allows no gas at all
+                gas *= Mathx.Clamp01(Mathx.Lerp(10f, 0f, Mathx.SafeDiv(v, limit, 1f)));
+                // well over it (a lowered limit, a slope): brake back down to it
+                if (limit > 0f && v > limit * 1.05f) brake = MathF.Max(brake, Mathx.Clamp01((v - limit * 1.05f) / (limit * 0.2f)) * 0.6f);
+            }
+            if (blockedAhead)
+            {
+                gas = 0f;
+                brake = MathF.Max(brake, _brakeAhead);
+            }
             vc.gasInput = gas;
-            vc.brakeInput = brakeInput;
+            vc.brakeInput = brake;
+        }
+        else if (_blockedBehind)
+        {
+            // backing up toward something: in reverse the gas pedal brakes
+            vc.gasInput = 1f;
+            vc.brakeInput = 0f;
         }
         else
         {
@@ -134,6 +152,16 @@ public sealed partial class AICarController
         else vc.steerInput = steerInput;
     }
 
+    /// <summary>The limit kept with <see cref="limitSpeed"/> on: <see cref="maximumSpeed"/>, or the route's own limit when that is lower.</summary>
+    public float SpeedLimit
+    {
+        get
+        {
+            float route = waypointsContainer != null && waypointsContainer.IsAlive ? waypointsContainer.speedLimit : 0f;
+            return route > 0f ? MathF.Min(maximumSpeed, route) : maximumSpeed;
+        }
+    }
+
     /// <summary>Stuck detection: after 2 s without moving forward the vehicle backs up for 2 s, or until it reaches 25 km/h.</summary>
     void Resetting()
     {
@@ -142,7 +170,8 @@ public sealed partial class AICarController
         float forward = rigid != null ? Transform.InverseTransformDirection(rigid.Velocity).Z : 0f;
         // an engine still starting is not stuck; while backing up the clock keeps running, since a bus in reverse
         // may never reach the speed that would otherwise end the manoeuvre
-        if (vc.engineRunning && forward < 1f && (v <= 5f || vc.direction == -1)) resetTime += Time.DeltaTime;
+        // nor is a bus waiting at a red signal, in a queue behind a waiting driver or behind one that moves
+        if (vc.engineRunning && !_patient && forward < 1f && (v <= 5f || vc.direction == -1)) resetTime += Time.DeltaTime;
         if (resetTime >= 2f) vc.direction = -1;
         if (resetTime >= 4f || v >= 25f)
         {

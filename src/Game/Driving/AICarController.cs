@@ -9,7 +9,9 @@ namespace Busline.Game.Driving;
 /// <summary>
 /// The computer driver of one vehicle: follows a waypoint route (or chases an object) through a navigation agent on
 /// its "Navigator" child, steers around what a fan of six rays sees, keeps to brake zones' speeds, backs up when stuck,
-/// and writes the same gas, brake and steering inputs the player's controls would.
+/// and writes the same gas, brake and steering inputs the player's controls would. It brakes for what stands on its
+/// path and for red signals, keeps to its speed limit and its route's, and while play holds the drivers, or once its
+/// route is driven, it brakes to a stop and holds there on the handbrake.
 /// </summary>
 public sealed partial class AICarController : Component
 {
@@ -65,6 +67,14 @@ public sealed partial class AICarController : Component
     public NavMeshAgent? navigator;
     /// <summary>The "Navigator" child itself.</summary>
     public Entity? navigatorObject;
+    /// <summary>Something stands on the path within stopping distance, or a red signal is ahead: braking for it.</summary>
+    public bool blockedAhead;
+    /// <summary>Gap in metres from the front bumper to what the driver brakes for (infinity when nothing).</summary>
+    public float gapAhead = float.PositiveInfinity;
+    /// <summary>Braking for a red signal rather than a body.</summary>
+    public bool atRedSignal;
+    /// <summary>The vehicle stands braked on its handbrake: play holds the drivers, or the route is driven.</summary>
+    public bool holding;
 
     protected override void OnCreate()
     {
@@ -87,16 +97,23 @@ public sealed partial class AICarController : Component
         navigator.AvoidancePriority = 50;
         // a bus is wide: its path keeps off the kerbs, so that it takes the middle of a bend rather than its inside edge
         navigator.PathClearance = PathClearance;
+        // the vehicle carries the agent; the agent only says which way it wishes to go
+        navigator.UpdatePosition = false;
+        navigator.UpdateRotation = false;
+        MeasureBody();
     }
 
     int WaypointCount => waypointsContainer != null && waypointsContainer.IsAlive ? waypointsContainer.waypoints.Count : 0;
 
-    /// <summary>True while the driver writes nothing: play is held, or the route's last waypoint is reached.</summary>
-    public bool Stopped => AIDriverGate.Held || currentWaypoint >= WaypointCount - 1;
+    /// <summary>True while the driver does not drive on: play is held, or the route's last waypoint is reached.</summary>
+    public bool Stopped => AIDriverGate.Held || RouteDriven;
+
+    /// <summary>The route's last waypoint is the one driven to (or the route is too short to drive).</summary>
+    bool RouteDriven => _AIType == AIType.FollowWaypoints && currentWaypoint >= WaypointCount - 1;
 
     protected override void OnFrame()
     {
-        if (Stopped || navigatorObject == null || !navigatorObject.IsAlive) return;
+        if (AIDriverGate.Held || navigatorObject == null || !navigatorObject.IsAlive) return;
         // the agent starts each step from the front axle
         var axle = FrontAxleLocal();
         navigatorObject.Transform.LocalPosition = new Vector3(0f, axle.Y, axle.Z);
@@ -104,11 +121,16 @@ public sealed partial class AICarController : Component
 
     protected override void OnPhysicsStep()
     {
-        if (Stopped || carController == null || !carController.IsAlive || !carController.canControl) return;
+        if (carController == null || !carController.IsAlive || !carController.canControl) return;
+        LearnBraking();
+        if (AIDriverGate.Held || _parked) { Hold(); return; }
+        if (RouteDriven && !Arriving()) { Hold(); return; }
+        ReleaseHold();
         if (!Navigation()) return;
         FixedRaycasts();
+        LookAhead();
         FeedVHX();
-        Resetting();
+        if (!RouteDriven) Resetting();
     }
 
     /// <summary>The vehicle's speed in km/h as its controller reads it.</summary>

@@ -14,6 +14,8 @@ public sealed class AIWaypointContainer : Component
     public List<Transform?> waypoints = new();
     /// <summary>An object the route is about; set in the scene and informational only.</summary>
     public Transform? target;
+    /// <summary>Speed limit (km/h) of the road the route runs on, kept by drivers that keep a limit; 0 for none.</summary>
+    public float speedLimit;
 
     /// <summary>Names each drawn waypoint by its index ("Point_0", ...) and hides its marker.</summary>
     protected override void OnStart()

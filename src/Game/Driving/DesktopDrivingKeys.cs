@@ -14,7 +14,15 @@ public sealed class DesktopDrivingKeys : Component
     public MobileInputManager? manager;
     /// <summary>The camera button, shown pressed while its key is down (the camera itself answers the key).</summary>
     public Button? cameraButton;
-    /// <summary>Key that cycles the steering mode: buttons, tilt, wheel.</summary>
+    /// <summary>
+    /// The in-game steering toggle of a level, set by the level's in-game controller; while set the steering-mode key
+    /// goes through it instead of cycling the modes itself.
+    /// </summary>
+    public static Action? SteeringToggle;
+
+    static DesktopDrivingKeys() => EngineStatics.OnReset(() => SteeringToggle = null);
+
+    /// <summary>Key that cycles the steering mode: buttons, tilt, wheel (in a level: the in-game toggle).</summary>
     public Key steeringModeKey = Key.M;
     /// <summary>Sideways tilt, in g, that the steer keys emulate at full hold (full lock at the default tilt sensitivity).</summary>
     public float fullTilt = 0.5f;
@@ -58,7 +66,11 @@ public sealed class DesktopDrivingKeys : Component
         if (m.steeringWheel != null) m.steeringWheel.keySteer = wheelMode ? steer : 0f;
         EmulateTilt(tiltMode ? steer : 0f);
 
-        if (Input.GetKeyDown(steeringModeKey)) m.ChangeController((SteeringMode(s) + 1) % 3);
+        if (Input.GetKeyDown(steeringModeKey))
+        {
+            if (SteeringToggle is { } toggle) toggle();
+            else m.ChangeController((SteeringMode(s) + 1) % 3);
+        }
         if (cameraButton != null && cameraButton.TargetGraphic != null)
             cameraButton.Transform.LocalScale = Input.GetKey(s.changeCameraKB) ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
     }

@@ -57,6 +57,7 @@ public sealed class GameplayController : Component
         Obj = this;
         VehiclePauseGate.IsFrozen = () => PlayFrozen;
         AIDriverGate.IsHeld = () => DriversHalted;
+        DesktopDrivingKeys.SteeringToggle = ChangeSteer;
     }
 
     protected override void OnStart()
@@ -78,6 +79,7 @@ public sealed class GameplayController : Component
     protected override void OnDestroy()
     {
         if (Obj == this) Obj = null;
+        if (DesktopDrivingKeys.SteeringToggle == ChangeSteer) DesktopDrivingKeys.SteeringToggle = null;
     }
 
     protected override void OnFrame()

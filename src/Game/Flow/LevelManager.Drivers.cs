@@ -1,4 +1,5 @@
 using Busline.Engine.Core;
+using Busline.Engine.Physics;
 using Busline.Game.Driving;
 
 namespace Busline.Game.Flow;
@@ -29,5 +30,17 @@ public sealed partial class LevelManager
     {
         if (car.GetComponent<AISpeedVariator>() is { } variator) variator.Enabled = false;
         if (car.GetComponent<AICarController>() is { } driver) driver.maximumSpeed = maxSpeed;
+    }
+
+    /// <summary>Room a spawned bus needs around its marker: half a bus length and some.</summary>
+    public const float SpawnClearance = 8f;
+
+    /// <summary>True when no vehicle or loose body stands within <see cref="SpawnClearance"/> of the marker.</summary>
+    static bool SpawnClear(Entity marker)
+    {
+        var centre = marker.Transform.Position + new System.Numerics.Vector3(0f, 1.5f, 0f);
+        foreach (var c in Physics.OverlapSphere(centre, SpawnClearance, Physics.AllLayers, QueryTriggers.Ignore))
+            if (c.AttachedRigidbody is { IsKinematic: false }) return false;
+        return true;
     }
 }

@@ -176,6 +176,8 @@ public sealed partial class LevelManager : Component
     {
         if (StartTrafficIndex > 4) { CancelInvoke(nameof(GenarateStartTraffic)); return; }
         if (StartTrafficIndex >= AllAiTraffic.Count || StartTrafficPosi == null) return;
+        // a vehicle still stands where the next would appear: it waits for the next call
+        if (!SpawnClear(StartTrafficPosi)) return;
         var car = Spawn(AllAiTraffic[StartTrafficIndex], StartTrafficPosi);
         StartTrafficIndex++;
         ConfigureStartTraffic(car);

@@ -92,6 +92,28 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void AnAgentWhoseWayIsWalledOffLooksAgainOnItsClockHoweverOftenItIsAsked()
+    {
+        using var host = new EngineHost();
+        var s = NavSurface.Covering(new Vector2(-20f, -20f), new Vector2(20f, 20f), 1f);
+        s.MarkRect(new Vector2(-20f, -20f), new Vector2(20f, 20f));
+        NavSurface.Active = s;
+        var a = Agent(new Vector3(-10f, 0f, -10f));
+        Assert.True(a.SetDestination(new Vector3(-10f, 0f, 10f)));
+        host.Step(0.02f);
+        Assert.Equal(1, a.PathsFound);
+        // a wall goes up across the straight way; however many times a step the wish is read, the agent looks again
+        // only on its half-second clock, then heads for the gap
+        s.MarkRect(new Vector2(-20f, -1f), new Vector2(14f, 1f), walkable: false);
+        void Ask() { for (int i = 0; i < 20; i++) _ = a.DesiredVelocity; }
+        for (int frame = 0; frame < 20; frame++) { host.Step(0.02f); Ask(); }
+        Assert.Equal(1, a.PathsFound);
+        for (int frame = 0; frame < 15; frame++) { host.Step(0.02f); Ask(); }
+        Assert.Equal(2, a.PathsFound);
+        Assert.True(a.DesiredVelocity.X > 0f);
+    }
+
+    [Fact]
     public void TheActiveSurfaceIsClearedForANewHost()
     {
         using (new EngineHost()) NavSurface.Active = new NavSurface(Vector2.Zero, 1f, 4, 4);

@@ -25,13 +25,18 @@ public class AICarControllerTests
         Assert.Same(nav, d.navigatorObject);
         Assert.Same(nav!.GetComponent<NavMeshAgent>(), d.navigator);
         Assert.Equal((1f, 1f, 1000f, 1f, 50), (d.navigator!.Radius, d.navigator.Speed, d.navigator.AngularSpeed, d.navigator.Height, d.navigator.AvoidancePriority));
+        // only the bus carries its navigator: it rides at the front axle, square to the bus
+        host.RunSeconds(4f, Dt);
+        var axle = d.Transform.InverseTransformPoint(CarOf(d).FrontLeftWheelCollider!.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(0f, axle.Y, axle.Z), nav.Transform.LocalPosition) < 0.005f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, nav.Transform.LocalRotation) > 0.9999f);
     }
 
     [Fact]
-    public void FollowsARouteWithATurnAndStopsWritingAtTheLastWaypoint()
+    public void FollowsARouteWithATurnAndParksOnTheHandbrakeAtTheLastWaypoint()
     {
         using var host = new EngineHost();
-        var route = Route(new Vector3(0, 0, 60), new Vector3(0, 0, 120), new Vector3(60, 0, 170), new Vector3(140, 0, 175), new Vector3(400, 0, 180));
+        var route = Route(new Vector3(0, 0, 60), new Vector3(0, 0, 120), new Vector3(60, 0, 170), new Vector3(140, 0, 175), new Vector3(260, 0, 180));
         var d = Bus(route);
         d.nextWaypointPassRadius = 15;
         var vc = CarOf(d);
@@ -46,23 +51,37 @@ public class AICarControllerTests
         // it came round the bend: heading roughly along +x
         Assert.InRange(vc.Transform.EulerAngles.Y, 45f, 135f);
 
-        // stopped: the inputs it last wrote stay as they are
-        vc.gasInput = 0.123f;
-        host.RunFrames(20, Dt);
-        Assert.Equal(0.123f, vc.gasInput);
+        // the route driven, it rolls on to the last waypoint, stops short of it and stays there on the handbrake
+        host.RunSeconds(25f, Dt);
+        Assert.True(d.Parked);
+        Assert.Equal((0f, 1f), (vc.gasInput, vc.handbrakeInput));
+        var at = vc.Transform.Position;
+        Assert.InRange(at.X + 6f, 240f, 262f);
+        host.RunSeconds(10f, Dt);
+        Assert.True(Vector3.Distance(at, vc.Transform.Position) < 0.3f);
     }
 
     [Fact]
-    public void WritesNothingWhileTheGameHoldsDrivers()
+    public void HeldByTheGameItBrakesToAStopHoldsThereAndDrivesOnFromWhereItStands()
     {
         using var host = new EngineHost();
-        var d = Bus(Route(new Vector3(0, 0, 100), new Vector3(0, 0, 200)));
-        AIDriverGate.IsHeld = () => true;
+        var d = Bus(Route(new Vector3(0, 0, 100), new Vector3(0, 0, 200), new Vector3(0, 0, 400)));
+        var vc = CarOf(d);
+        host.RunSeconds(12f, Dt);
+        Assert.True(vc.speed > 25f, $"speed {vc.speed}");
+        bool held = true;
+        AIDriverGate.IsHeld = () => held;
+        host.RunSeconds(6f, Dt);
+        Assert.True(vc.speed < 1f, $"still at {vc.speed}");
+        Assert.Equal((0f, 1f, 1), (vc.gasInput, vc.handbrakeInput, vc.direction));
+        var at = vc.Transform.Position;
+        host.RunSeconds(20f, Dt);
+        Assert.True(Vector3.Distance(at, vc.Transform.Position) < 0.3f);
+        Assert.Equal(0f, d.resetTime);
+        held = false;
         host.RunSeconds(3f, Dt);
-        Assert.Equal(0f, CarOf(d).gasInput);
-        AIDriverGate.IsHeld = () => false;
-        host.RunSeconds(1f, Dt);
-        Assert.Equal(1f, CarOf(d).gasInput);
+        Assert.Equal(0f, vc.handbrakeInput);
+        Assert.True(vc.Transform.Position.Z > at.Z + 3f, "did not drive on");
     }
 
     [Fact]

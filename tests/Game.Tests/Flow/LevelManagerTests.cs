@@ -12,7 +12,7 @@ namespace Busline.Game.Tests.Flow;
 public sealed class LevelManagerTests
 {
     [Fact]
-    public void A_single_player_run_places_the_chosen_bus_at_its_marker_and_adds_traffic_every_five_seconds_up_to_five()
+    public void A_single_player_run_places_the_chosen_bus_at_its_marker_and_adds_traffic_on_five_second_calls_where_there_is_room_up_to_five()
     {
         using var f = new LevelFixture(level: 3, beforeLoad: () => BusSelectPage.CurrentBusNo = 2);
         var m = f.Manager;
@@ -25,13 +25,26 @@ public sealed class LevelManagerTests
         Assert.Equal(1, m.StartTrafficIndex);
         f.Host.RunSeconds(4.9f, 0.02f);
         Assert.Equal(1, m.StartTrafficIndex);
-        f.Host.RunSeconds(0.2f, 0.02f);
-        Assert.Equal(2, m.StartTrafficIndex);
-        f.Host.RunSeconds(30f, 0.05f);
+        // a new bus appears on a five-second call, and only once the one before has left room for it at the marker
+        var spawnedAt = new List<float>();
+        float t = 4.9f;
+        while (m.StartTrafficIndex < 5 && t < 90f)
+        {
+            int before = m.StartTrafficIndex;
+            f.Host.Step(0.05f);
+            t += 0.05f;
+            if (m.StartTrafficIndex == before) continue;
+            spawnedAt.Add(t);
+            var all = Entity.FindObjectsOfType<AICarController>();
+            var newest = all.OrderBy(d => Vector3.Distance(d.Transform.Position, m.StartTrafficPosi!.Transform.Position)).First();
+            Assert.All(all.Where(d => d != newest), d => Assert.True(Vector3.Distance(d.Transform.Position, newest.Transform.Position) > 12f));
+        }
         Assert.Equal(5, m.StartTrafficIndex);
+        Assert.All(spawnedAt, s => Assert.True(MathF.Abs(s - 5f * MathF.Round(s / 5f)) < 0.15f, $"spawned at {s}"));
         var traffic = Entity.FindObjectsOfType<AICarController>();
         Assert.Equal(5, traffic.Count);
         // each was given 200 km/h when placed; the speed variator varies it from there
+        f.Host.Step(0.05f);
         Assert.All(traffic, d => Assert.Equal(200f, d.GetComponent<AISpeedVariator>()!.Speed));
     }
 
