@@ -29,17 +29,28 @@ public class LevelOneDriveTests
             {
                 var pos = bus.Transform.Position;
                 while (next < route.Count - 1 && Vector3.Distance(Flat(pos), Flat(route[next])) < 12f) next++;
-                // aim at the waypoint after next when it is close, so the bus turns in with the road
                 var aim = route[next];
+                var lane = Vec.SafeNormalize(Flat(route[next] - route[Math.Max(0, next - 1)]));
+                var right = new Vector3(lane.Z, 0f, -lane.X);
+                float wanted = 40f;
+                // the traffic it meets: behind a moving bus it keeps its distance, a stopped one it drives round
+                foreach (var other in Entity.FindObjectsOfType<VehicleController>())
+                {
+                    if (other == vc) continue;
+                    var rel = Flat(other.Transform.Position - pos);
+                    float along = Vector3.Dot(rel, bus.Transform.Forward), across = Vector3.Dot(rel, bus.Transform.Right);
+                    if (along < 0f || along > 40f || MathF.Abs(across) > 3.2f) continue;
+                    if (other.speed > 3f) wanted = MathF.Min(wanted, other.speed - 5f - MathF.Max(0f, 30f - along));
+                    else
+                    {
+                        aim += right * (Vector3.Dot(rel, right) > 0f ? -3.6f : 3.6f);
+                        wanted = MathF.Min(wanted, 15f);
+                    }
+                }
                 var to = Flat(aim - pos);
                 float error = Mathx.DeltaAngle(bus.Transform.EulerAngles.Y, MathF.Atan2(to.X, to.Z) * Mathx.Rad2Deg);
                 float bend = MathF.Abs(error);
-                float wanted = bend > 20f ? 18f : bend > 8f ? 28f : 40f;
-                // and keeps behind the traffic it catches up with
-                var eye = pos + bus.Transform.Forward * 7f + new Vector3(0f, 1.5f, 0f);
-                if (Physics.SphereCast(eye, 1f, bus.Transform.Forward, out var ahead, 25f, Physics.AllLayers, QueryTriggers.Ignore)
-                    && ahead.Collider?.AttachedRigidbody?.GetComponent<VehicleController>() is { } other)
-                    wanted = MathF.Min(wanted, other.speed - 5f - (25f - ahead.Distance));
+                wanted = MathF.Min(wanted, bend > 20f ? 18f : bend > 8f ? 28f : 40f);
                 // as a player does with keys that turn the wheel gradually: hold a key until the wheel is turned
                 // about as far as the bend asks, then let it be
                 float steer = Mathx.Clamp(error / 25f, -1f, 1f);
