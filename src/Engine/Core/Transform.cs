@@ -32,7 +32,7 @@ public sealed class Transform
     public Transform Root => _parent == null ? this : _parent.Root;
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
-    public IReadOnlyList<Transform> Children => ChildList;
+    public ListView<Transform> Children => new(ChildList);
 
     public Vector3 LocalPosition
     {
@@ -236,6 +236,7 @@ public sealed class Transform
         if (_parent == null) { Entity.World.SetRootIndex(Entity, index); return; }
         var list = _parent.ChildList;
         list.Remove(this);
+        Entity.World.StructureChanged();
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 

@@ -25,6 +25,14 @@ public sealed class World
     static readonly Dictionary<Type, (bool Frame, bool Physics, bool Late)> Overrides = new();
 
     public IReadOnlyList<Entity> Roots => _roots;
+
+    /// <summary>
+    /// Counts changes to what is alive, active and enabled, to parents and to sibling order; a reader that keeps
+    /// something built from the hierarchy (the UI's pointer target) builds it again when this moves.
+    /// </summary>
+    public int StructureStamp { get; private set; }
+
+    internal void StructureChanged() => StructureStamp++;
     internal bool Batching => _batchDepth > 0;
 
     internal void AddRoot(Entity e) { if (!_roots.Contains(e)) _roots.Add(e); }
@@ -34,6 +42,7 @@ public sealed class World
     internal void SetRootIndex(Entity e, int index)
     {
         if (!_roots.Remove(e)) return;
+        StructureStamp++;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), e);
     }
 
@@ -71,6 +80,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        StructureStamp++;
         if (Batching) { _batchTouched.Add(c.Entity); return; }
         if (c.Entity.ActiveInHierarchy) Create(c);
     }
@@ -105,6 +115,7 @@ public sealed class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        StructureStamp++;
         if (!c.Created) return;
         if (c.Enabled && c.Entity.ActiveInHierarchy && !c.Notified) Enable(c);
         else if (!c.Enabled && c.Notified) Disable(c);
@@ -112,6 +123,7 @@ public sealed class World
 
     internal void OnHierarchyActivityChanged(Entity e, bool wasActive)
     {
+        StructureStamp++;
         bool now = e.ActiveInHierarchy;
         if (now == wasActive) return;
         if (now)
@@ -205,6 +217,7 @@ public sealed class World
     internal void DestroyEntity(Entity e)
     {
         if (!e.IsAlive) return;
+        StructureStamp++;
         var parent = e.Transform.Parent;
         DestroyTree(e);
         if (parent != null) parent.ChildList.Remove(e.Transform);
@@ -221,6 +234,7 @@ public sealed class World
     internal void DestroyComponent(Component c)
     {
         if (!c.Alive) return;
+        StructureStamp++;
         Kill(c);
         c.Entity.ComponentList.Remove(c);
     }
