@@ -12,6 +12,8 @@ public sealed record CommandLine
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
     public int Fps { get; init; } = 60;
+    /// <summary>Graphics quality level to start at (0 to 5; the dashboard's LOW, MED and HIGH are 1, 3 and 5), or -1 for the default.</summary>
+    public int Quality { get; init; } = -1;
     /// <summary>Frames the bench runs before it measures (30 s of play: every spawner has filled).</summary>
     public int Warmup { get; init; } = 1800;
     public bool Help { get; init; }
@@ -28,6 +30,7 @@ public sealed record CommandLine
           --scene NAME       start in the named scene
           --data-dir DIR     keep the preference file in DIR (else BUSLINE_DATA_DIR, else the user's data folder)
           --fps N            frame cap of the window (default 60; 0 for none)
+          --quality N        graphics quality level 0 to 5 to start at (LOW 1, MED 3, HIGH 5, the default)
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -55,6 +58,7 @@ public sealed record CommandLine
             {
                 case "--frames": { int n = Count(1); if (n > 0) c = c with { Frames = n }; break; }
                 case "--warmup": { int n = Count(1); if (n > 0) c = c with { Warmup = n }; break; }
+                case "--quality": { int n = Count(0); if (n >= 0) c = c with { Quality = Math.Min(n, 5) }; break; }
                 case "--fps": { int n = Count(0); if (n >= 0) c = c with { Fps = n }; break; }
                 case "--screenshot": c = c with { ScreenshotPath = Value() }; break;
                 case "--scene": c = c with { Scene = Value() }; break;

@@ -33,6 +33,7 @@ public static class Program
         }
 
         using var host = new EngineHost(prefs);
+        if (cl.Quality >= 0) Busline.Engine.Rendering.QualitySettings.SetQualityLevel(cl.Quality);
         GameScenes.RegisterAll();
         string? first = cl.Scene ?? Scenes.NameOf(0);
         if (first == null || Scenes.IndexOf(first) < 0)
