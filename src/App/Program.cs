@@ -73,8 +73,13 @@ public static class Program
         clock.Restart();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int gen0Before = GC.CollectionCount(0);
-        int run = 0;
-        for (; run < frames && !Quit(); run++) host.Step(dt);
+        int run = 0, clean = 0;
+        for (; run < frames && !Quit(); run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(dt);
+            if (GC.GetAllocatedBytesForCurrentThread() == before) clean++;
+        }
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(1, run);
         int collections = GC.CollectionCount(0) - gen0Before;
@@ -82,7 +87,7 @@ public static class Program
         {
             double fps = run / seconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"bench: scene '{scene}' built in {loadMs:F0} ms, first frame {firstMs:F0} ms; after {warmup} warm-up frames, {run} frames in {seconds:F3} s: {1000.0 * seconds / Math.Max(1, run):F4} ms a frame, {fps:F0} frames per second, {fps * dt:F0} times real time, {allocatedPerFrame} bytes allocated a frame, {collections} collections"));
+                $"bench: scene '{scene}' built in {loadMs:F0} ms, first frame {firstMs:F0} ms; after {warmup} warm-up frames, {run} frames in {seconds:F3} s: {1000.0 * seconds / Math.Max(1, run):F4} ms a frame, {fps:F0} frames per second, {fps * dt:F0} times real time, {allocatedPerFrame} bytes allocated a frame ({clean} of the frames allocated nothing), {collections} collections"));
         }
         return 0;
     }

@@ -255,14 +255,26 @@ public sealed class World
 
     internal void DestroyLater(object target, float delay) => _destroyLater.Add((target, Time.TimeSinceStart + delay));
 
+    readonly List<(object Target, float Due)> _dueNow = new();
+
     internal void RunDelayedDestroys()
     {
         if (_destroyLater.Count == 0) return;
-        float now = Time.TimeSinceStart;
-        var due = _destroyLater.Where(d => d.Due <= now + 1e-6f).ToList();
-        if (due.Count == 0) return;
-        _destroyLater.RemoveAll(d => d.Due <= now + 1e-6f);
-        foreach (var (target, _) in due)
+        float now = Time.TimeSinceStart + 1e-6f;
+        // the common frame has nothing due: found without building anything
+        bool any = false;
+        for (int i = 0; i < _destroyLater.Count && !any; i++) any = _destroyLater[i].Due <= now;
+        if (!any) return;
+        var due = _dueNow;
+        due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _destroyLater.Count; i++)
+        {
+            var d = _destroyLater[i];
+            if (d.Due <= now) due.Add(d); else _destroyLater[kept++] = d;
+        }
+        _destroyLater.RemoveRange(kept, _destroyLater.Count - kept);
+        foreach (var (target, _) in due.ToArray())
         {
             if (target is Entity e) DestroyEntity(e);
             else if (target is Component c) DestroyComponent(c);
