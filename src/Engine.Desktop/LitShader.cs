@@ -74,6 +74,8 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 d = posRange.xyz - fragPosition;
                 float dl = length(d);
+                // out of range it adds nothing: a block of pixels that are all out skips the rest
+                if (dl >= posRange.w) return;
                 dir = d / max(dl, 0.0001);
                 float k = clamp(1.0 - dl / posRange.w, 0.0, 1.0);
                 att = k * k;

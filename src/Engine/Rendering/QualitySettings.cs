@@ -5,8 +5,8 @@ namespace Busline.Engine.Rendering;
 /// <summary>
 /// Graphics quality presets chosen by index. Each level sets what costs pixels: how many point and spot lights shade
 /// a surface, whether lighting and fog are worked out per vertex (sun and ambient only) or per pixel, how far
-/// surfaces are drawn, and whether the sky and the interface take the cheaper paths. Solid surfaces are drawn nearest
-/// first at every level, which changes no pixel but spares shading the hidden ones.
+/// surfaces are drawn, whether solid surfaces go nearest first so hidden pixels are not shaded, and whether the sky
+/// and the interface take the cheaper paths. The highest levels draw as they always have.
 /// </summary>
 public static class QualitySettings
 {
@@ -14,6 +14,7 @@ public static class QualitySettings
     static readonly int[] PixelLights = { 0, 0, 2, 4, 8, 8 };
     static readonly float[] Distances = { 90f, 130f, 220f, 320f, float.PositiveInfinity, float.PositiveInfinity };
     static readonly bool[] Cheap = { true, true, false, false, false, false };
+    static readonly bool[] NearestFirst = { true, true, true, true, false, false };
 
     static QualitySettings() { Reset(); EngineStatics.OnReset(Reset); }
 
@@ -30,7 +31,7 @@ public static class QualitySettings
     public static float DrawDistance { get; set; }
 
     /// <summary>Solid surfaces are drawn nearest first, so the depth test drops what they hide before it is shaded.</summary>
-    public static bool SortOpaqueFrontToBack { get; set; } = true;
+    public static bool SortOpaqueFrontToBack { get; set; }
 
     /// <summary>The sky is cleared in one colour (no gradient pass) and interface pictures are read from one texture level.</summary>
     public static bool FlatSkyAndPlainSampling { get; set; }
@@ -48,6 +49,7 @@ public static class QualitySettings
         PerVertexLighting = Cheap[index];
         FlatSkyAndPlainSampling = Cheap[index];
         DrawDistance = Distances[index];
+        SortOpaqueFrontToBack = NearestFirst[index];
     }
 
     /// <summary>The fog distances the renderer uses: the scene's, pulled in so that fog is complete at the draw distance.</summary>
@@ -59,9 +61,5 @@ public static class QualitySettings
         return (MathF.Min(start, start * scale), d);
     }
 
-    internal static void Reset()
-    {
-        SetQualityLevel(LevelNames.Length - 1);
-        SortOpaqueFrontToBack = true;
-    }
+    internal static void Reset() => SetQualityLevel(LevelNames.Length - 1);
 }

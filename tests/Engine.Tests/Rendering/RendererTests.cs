@@ -132,6 +132,6 @@ public sealed class RendererTests : IDisposable
         var (start, end) = QualitySettings.FogRange(60f, 300f);
         if (limited) { Assert.Equal(MathF.Min(300f, QualitySettings.DrawDistance), end); Assert.InRange(start, 0f, end); }
         else Assert.Equal((60f, 300f), (start, end));
-        Assert.True(QualitySettings.SortOpaqueFrontToBack);
+        Assert.Equal(level < 5, QualitySettings.SortOpaqueFrontToBack);
     }
 }
