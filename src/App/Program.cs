@@ -17,6 +17,8 @@ public static class Program
     {
         var cl = CommandLine.Parse(args);
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        // the music takes longest to make and every scene's sound manager needs it: start before the preference file opens
+        if (cl.Errors.Count == 0) FrontEndSounds.PrepareInBackground();
         if (cl.Errors.Count > 0)
         {
             foreach (var e in cl.Errors) Console.Error.WriteLine("busline: " + e);
