@@ -7,8 +7,9 @@ namespace Busline.Engine.Desktop;
 
 /// <summary>
 /// The one lit shader: a directional sun, ambient, up to <see cref="MaxLights"/> point, spot or extra directional
-/// lights (one compiled variant per light count), emission, vertex colours, a texture with offset and scale, and linear distance fog. All lighting
-/// happens in the game's world frame; only the projection maps it to OpenGL's clip space.
+/// lights (one compiled variant per light count), emission, vertex colours, a texture with offset and scale, and linear distance fog;
+/// and a cheaper variant for the lowest quality levels that lights and fogs at the vertices from the sun and ambient
+/// alone. All lighting happens in the game's world frame; only the projection maps it to OpenGL's clip space.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -73,6 +74,8 @@ internal sealed unsafe class LitShader : IDisposable
             {
                 vec3 d = posRange.xyz - fragPosition;
                 float dl = length(d);
+                // out of range it adds nothing: a block of pixels that are all out skips the rest
+                if (dl >= posRange.w) return;
                 dir = d / max(dl, 0.0001);
                 float k = clamp(1.0 - dl / posRange.w, 0.0, 1.0);
                 att = k * k;
@@ -111,6 +114,61 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // the cheapest look: sun, ambient and fog worked out at the vertices, so a pixel costs one texture read and a mix
+    const string VertexLitVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 texTransform;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogParams;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
+            float dist = length(viewPos - position);
+            fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string VertexLitFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform vec4 screenMap;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = screenMap.z > 0.0 ? (gl_FragCoord.xy - screenMap.xy) * screenMap.zw : fragTexCoord;
+            vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
+            vec3 color = unlit > 0.5 ? base.rgb + emission : base.rgb * fragLight + emission;
+            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+        }
+        """;
+
     static string FragmentSource(int lights)
     {
         var sb = new System.Text.StringBuilder();
@@ -130,7 +188,9 @@ internal sealed unsafe class LitShader : IDisposable
         public float LastUnlit, LastFacing;
     }
 
-    readonly Variant[] _variants = new Variant[MaxLights + 1];
+    // one variant per light count, and last the per-vertex one
+    readonly Variant[] _variants = new Variant[MaxLights + 2];
+    bool _vertexLit;
     readonly Vector4[] _pos = new Vector4[MaxLights], _col = new Vector4[MaxLights], _dir = new Vector4[MaxLights];
     readonly Vector4[] _upPos = new Vector4[MaxLights], _upCol = new Vector4[MaxLights], _upDir = new Vector4[MaxLights];
     long _stamp;
@@ -138,9 +198,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        for (int i = 0; i <= MaxLights; i++)
+        for (int i = 0; i < _variants.Length; i++)
         {
-            var sh = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(i));
+            bool vertexLit = i == MaxLights + 1;
+            var sh = vertexLit ? Raylib.LoadShaderFromMemory(VertexLitVertexSource, VertexLitFragmentSource)
+                : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource(i));
             var v = new Variant { Shader = sh };
             int L(string name) => Raylib.GetShaderLocation(sh, name);
             v.Emission = L("emission"); v.Ambient = L("ambient"); v.SunDir = L("sunDir"); v.SunColor = L("sunColor");
@@ -177,7 +239,9 @@ internal sealed unsafe class LitShader : IDisposable
         else { _sunDirV = new Vector3(0, -1, 0); _sunColorV = Vector3.Zero; }
         var fc = RenderSettings.FogColor;
         _fogColorV = new Vector3(fc.R, fc.G, fc.B);
-        _fogParamsV = new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f);
+        var (fogStart, fogEnd) = QualitySettings.FogRange(RenderSettings.FogStart, RenderSettings.FogEnd);
+        _fogParamsV = new Vector3(fogStart, fogEnd, RenderSettings.Fog ? 1f : 0f);
+        _vertexLit = QualitySettings.PerVertexLighting;
         int n = Math.Min(lights.Count, MaxLights);
         for (int i = 0; i < n; i++)
         {
@@ -208,8 +272,8 @@ internal sealed unsafe class LitShader : IDisposable
     /// </summary>
     public Shader For(int lightMask)
     {
-        int count = System.Numerics.BitOperations.PopCount((uint)lightMask);
-        var v = _variants[Math.Min(count, MaxLights)];
+        int count = _vertexLit ? 0 : System.Numerics.BitOperations.PopCount((uint)lightMask);
+        var v = _variants[_vertexLit ? MaxLights + 1 : Math.Min(count, MaxLights)];
         if (v.FrameStamp != _stamp)
         {
             v.FrameStamp = _stamp;

@@ -34,7 +34,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    sealed class NearToFar : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => a.Distance.CompareTo(b.Distance);
+    }
+
     static readonly FarToNear SortFarToNear = new();
+    static readonly NearToFar SortNearToFar = new();
 
     readonly GpuMeshCache _meshes = new();
     readonly GpuTextureCache _textures = new();
@@ -44,6 +50,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] _planes = new Vector4[6];
     DrawItem[] _transparent = new DrawItem[64];
     int _transparentCount;
+    DrawItem[] _opaque = new DrawItem[256];
+    int _opaqueCount;
+    // this pass's quality: how far surfaces are drawn (squared), and whether solid ones go nearest first
+    float _drawDistance2 = float.PositiveInfinity;
+    bool _nearestFirst;
     LitShader? _shader;
     Raylib_cs.Material _material;
     long _frame;
@@ -125,6 +136,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void RenderCameraInner(ECamera cam, int screenWidth, int screenHeight)
     {
         _viewHeight = Math.Max(1, cam.TargetTexture?.Height ?? screenHeight) * Math.Max(0.01f, cam.Rect.Clamped().Height);
+        float drawDistance = QualitySettings.DrawDistance;
+        _drawDistance2 = drawDistance > 0f && float.IsFinite(drawDistance) ? drawDistance * drawDistance : float.PositiveInfinity;
+        _nearestFirst = QualitySettings.SortOpaqueFrontToBack;
         cam.RaisePreRender();
         var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix;
@@ -183,6 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // solid surfaces need no blending, and skipping it saves a read of every covered pixel
         Rlgl.DisableColorBlend();
         _transparentCount = 0;
+        _opaqueCount = 0;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not MeshRenderer mr || mr.Mesh == null || !IsVisible(mr, cam)) continue;
@@ -199,7 +214,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     _transparent[_transparentCount++] = new DrawItem { Renderer = mr, SubMesh = s, Distance = Vector3.DistanceSquared(camPos, mr.Bounds.Center) };
                     continue;
                 }
+                if (_nearestFirst)
+                {
+                    if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                    _opaque[_opaqueCount++] = new DrawItem { Renderer = mr, SubMesh = s, Distance = NearestDistance2(camPos, mr.Bounds) };
+                    continue;
+                }
                 DrawPart(parts[s], mat, world, invert, LightMask(mr));
+            }
+        }
+        if (_opaqueCount > 0)
+        {
+            Array.Sort(_opaque, 0, _opaqueCount, SortNearToFar);
+            for (int i = 0; i < _opaqueCount; i++)
+            {
+                var item = _opaque[i];
+                var mr = (MeshRenderer)item.Renderer;
+                var parts = _meshes.Get(mr.Mesh!, _frame);
+                var mat = mr.Materials[Math.Min(item.SubMesh, mr.Materials.Length - 1)];
+                DrawPart(parts[item.SubMesh], mat, mr.Transform.LocalToWorldMatrix, invert, LightMask(mr));
+                _opaque[i].Renderer = null!;
             }
         }
 
@@ -241,6 +275,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClear.Sky:
+                if (QualitySettings.FlatSkyAndPlainSampling)
+                {
+                    // one colour between the top and the horizon, with no second pass over the whole view
+                    var mid = EColor.Lerp(RenderSettings.SkyTopColor, RenderSettings.SkyHorizonColor, 0.6f);
+                    Rlgl.ClearColor(Byte(mid.R), Byte(mid.G), Byte(mid.B), 255);
+                    Rlgl.ClearScreenBuffers();
+                    break;
+                }
                 Rlgl.ClearColor(Byte(RenderSettings.SkyHorizonColor.R), Byte(RenderSettings.SkyHorizonColor.G), Byte(RenderSettings.SkyHorizonColor.B), 255);
                 Rlgl.ClearScreenBuffers();
                 Raylib.DrawRectangleGradientV(x, yTop, w, h, ToRl(RenderSettings.SkyTopColor), ToRl(RenderSettings.SkyHorizonColor));
@@ -354,6 +396,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    static float NearestDistance2(Vector3 p, Bounds b) => Vector3.DistanceSquared(p, Vector3.Clamp(p, b.Min, b.Max));
+
     bool IsVisible(Renderer r, ECamera cam)
     {
         if (!r.IsAlive || !r.IsActiveAndEnabled) return false;
@@ -366,6 +411,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // wholly past the end of the fog it would draw as fog colour over the sky's horizon colour: skip it
         if (RenderSettings.Fog && RenderSettings.FogEnd > RenderSettings.FogStart && d2 > RenderSettings.FogEnd * RenderSettings.FogEnd)
             return false;
+        if (d2 > _drawDistance2) return false; // past this quality level's draw distance
         // a part that would cover about a pixel is not worth a draw call (software drawing pays per call)
         if (!cam.Orthographic && d2 > 1f)
         {

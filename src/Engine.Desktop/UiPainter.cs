@@ -11,7 +11,7 @@ public static class UiPainter
 {
     // quads, as raylib draws its own textured shapes: starting another mode would drop the bound texture
     const int GlQuads = 0x0007;
-    static readonly Dictionary<Sprite, (Texture2D Texture, int Version)> Textures = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<Sprite, (Texture2D Texture, int Version, bool Trilinear)> Textures = new(ReferenceEqualityComparer.Instance);
     static Font _small, _large, _smallBold, _largeBold;
     static bool _fontsLoaded;
     // two atlas sizes: small text samples the small atlas, large text stays sharp from the large one
@@ -98,9 +98,20 @@ public static class UiPainter
 
     static unsafe Texture2D TextureOf(Sprite s)
     {
+        // the cheapest quality reads one texture level: the interface is drawn near its own size
+        bool mipmapped = !s.HasBorder && s.Width >= 32;
+        bool trilinear = mipmapped && !Busline.Engine.Rendering.QualitySettings.FlatSkyAndPlainSampling;
         if (Textures.TryGetValue(s, out var t))
         {
-            if (t.Version == s.Version) return t.Texture;
+            if (t.Version == s.Version)
+            {
+                if (t.Trilinear != trilinear)
+                {
+                    Raylib.SetTextureFilter(t.Texture, trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                    Textures[s] = (t.Texture, t.Version, trilinear);
+                }
+                return t.Texture;
+            }
             Raylib.UnloadTexture(t.Texture);
         }
         Texture2D tex;
@@ -109,14 +120,10 @@ public static class UiPainter
             uint id = Rlgl.LoadTexture(p, s.Width, s.Height, PixelFormat.UncompressedR8G8B8A8, 1);
             tex = new Texture2D { Id = id, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        if (!s.HasBorder && s.Width >= 32)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        if (mipmapped) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        Textures[s] = (tex, s.Version);
+        Textures[s] = (tex, s.Version, trilinear);
         return tex;
     }
 
@@ -152,7 +159,7 @@ public static class UiPainter
     /// <summary>Frees textures and fonts the painter loaded (before the window closes).</summary>
     public static void Unload()
     {
-        foreach (var (tex, _) in Textures.Values) Raylib.UnloadTexture(tex);
+        foreach (var (tex, _, _) in Textures.Values) Raylib.UnloadTexture(tex);
         Textures.Clear();
         if (_fontsLoaded)
         {

@@ -43,7 +43,7 @@ public sealed class Entity
     public bool KeepAcrossLoads { get; internal set; }
     public Entity? Parent => Transform.Parent?.Entity;
     public IEnumerable<Entity> Children => Transform.ChildList.Select(c => c.Entity);
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ListView<Component> Components => new(ComponentList);
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => IsAlive && _activeSelf && (Transform.Parent == null || Transform.Parent.Entity.ActiveInHierarchy);

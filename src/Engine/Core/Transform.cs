@@ -32,7 +32,7 @@ public sealed class Transform
     public Transform Root => _parent == null ? this : _parent.Root;
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
-    public IReadOnlyList<Transform> Children => ChildList;
+    public ListView<Transform> Children => new(ChildList);
 
     public Vector3 LocalPosition
     {
@@ -124,10 +124,20 @@ public sealed class Transform
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Sets the world pose as one change (a value that is not finite is refused and the other still set).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        bool posOk = Vec.IsFinite(position), rotOk = IsFinite(rotation);
+        if (!posOk) Reject("position");
+        if (!rotOk) Reject("rotation");
+        if (!posOk && !rotOk) return;
+        if (posOk) _localPosition = _parent == null ? position : _parent.InverseTransformPoint(position);
+        if (rotOk)
+        {
+            var q = Quaternion.Normalize(rotation);
+            _localRotation = _parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * q);
+        }
+        Changed();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -226,6 +236,7 @@ public sealed class Transform
         if (_parent == null) { Entity.World.SetRootIndex(Entity, index); return; }
         var list = _parent.ChildList;
         list.Remove(this);
+        Entity.World.StructureChanged();
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -244,10 +255,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    // A dirty node's whole subtree is dirty already (a matrix is only made clean together with its parents), so
+    // the walk stops there: moving a body twice before anything reads its children costs one walk.
     void MarkDirty()
     {
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in ChildList) c.MarkDirty();
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;

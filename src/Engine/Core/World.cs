@@ -25,6 +25,14 @@ public sealed class World
     static readonly Dictionary<Type, (bool Frame, bool Physics, bool Late)> Overrides = new();
 
     public IReadOnlyList<Entity> Roots => _roots;
+
+    /// <summary>
+    /// Counts changes to what is alive, active and enabled, to parents and to sibling order; a reader that keeps
+    /// something built from the hierarchy (the UI's pointer target) builds it again when this moves.
+    /// </summary>
+    public int StructureStamp { get; private set; }
+
+    internal void StructureChanged() => StructureStamp++;
     internal bool Batching => _batchDepth > 0;
 
     internal void AddRoot(Entity e) { if (!_roots.Contains(e)) _roots.Add(e); }
@@ -34,6 +42,7 @@ public sealed class World
     internal void SetRootIndex(Entity e, int index)
     {
         if (!_roots.Remove(e)) return;
+        StructureStamp++;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), e);
     }
 
@@ -71,6 +80,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        StructureStamp++;
         if (Batching) { _batchTouched.Add(c.Entity); return; }
         if (c.Entity.ActiveInHierarchy) Create(c);
     }
@@ -105,6 +115,7 @@ public sealed class World
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        StructureStamp++;
         if (!c.Created) return;
         if (c.Enabled && c.Entity.ActiveInHierarchy && !c.Notified) Enable(c);
         else if (!c.Enabled && c.Notified) Disable(c);
@@ -112,6 +123,7 @@ public sealed class World
 
     internal void OnHierarchyActivityChanged(Entity e, bool wasActive)
     {
+        StructureStamp++;
         bool now = e.ActiveInHierarchy;
         if (now == wasActive) return;
         if (now)
@@ -205,6 +217,7 @@ public sealed class World
     internal void DestroyEntity(Entity e)
     {
         if (!e.IsAlive) return;
+        StructureStamp++;
         var parent = e.Transform.Parent;
         DestroyTree(e);
         if (parent != null) parent.ChildList.Remove(e.Transform);
@@ -221,6 +234,7 @@ public sealed class World
     internal void DestroyComponent(Component c)
     {
         if (!c.Alive) return;
+        StructureStamp++;
         Kill(c);
         c.Entity.ComponentList.Remove(c);
     }
@@ -241,14 +255,26 @@ public sealed class World
 
     internal void DestroyLater(object target, float delay) => _destroyLater.Add((target, Time.TimeSinceStart + delay));
 
+    readonly List<(object Target, float Due)> _dueNow = new();
+
     internal void RunDelayedDestroys()
     {
         if (_destroyLater.Count == 0) return;
-        float now = Time.TimeSinceStart;
-        var due = _destroyLater.Where(d => d.Due <= now + 1e-6f).ToList();
-        if (due.Count == 0) return;
-        _destroyLater.RemoveAll(d => d.Due <= now + 1e-6f);
-        foreach (var (target, _) in due)
+        float now = Time.TimeSinceStart + 1e-6f;
+        // the common frame has nothing due: found without building anything
+        bool any = false;
+        for (int i = 0; i < _destroyLater.Count && !any; i++) any = _destroyLater[i].Due <= now;
+        if (!any) return;
+        var due = _dueNow;
+        due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _destroyLater.Count; i++)
+        {
+            var d = _destroyLater[i];
+            if (d.Due <= now) due.Add(d); else _destroyLater[kept++] = d;
+        }
+        _destroyLater.RemoveRange(kept, _destroyLater.Count - kept);
+        foreach (var (target, _) in due.ToArray())
         {
             if (target is Entity e) DestroyEntity(e);
             else if (target is Component c) DestroyComponent(c);

@@ -197,6 +197,13 @@ public sealed class NavSurface
     /// edges where the way is wide enough (cells nearer the edge cost more, and legs are straightened only where they
     /// stay clear). Returns false when no path exists.
     /// </summary>
+    // the search's working sets, kept between searches (agents plan again twice a second; all on the main thread)
+    readonly Dictionary<int, int> _cameFrom = new();
+    readonly Dictionary<int, float> _cost = new();
+    readonly PriorityQueue<int, (float, int)> _open = new();
+    readonly HashSet<int> _closed = new();
+    readonly List<Vector3> _cells = new();
+
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, float snapDistance = 10f, float clearance = 0f)
     {
         int need = StepsFor(clearance);
@@ -209,11 +216,12 @@ public sealed class NavSurface
         var (sx, sz) = CellOf(new Vector2(start.X, start.Z));
         var (ex, ez) = CellOf(new Vector2(end.X, end.Z));
         int goal = ez * Width + ex, first = sz * Width + sx;
-        var cameFrom = new Dictionary<int, int>();
-        var cost = new Dictionary<int, float> { [first] = 0f };
-        var open = new PriorityQueue<int, (float, int)>();
+        var cameFrom = _cameFrom; cameFrom.Clear();
+        var cost = _cost; cost.Clear();
+        cost[first] = 0f;
+        var open = _open; open.Clear();
         open.Enqueue(first, (Heuristic(sx, sz, ex, ez), 0));
-        var closed = new HashSet<int>();
+        var closed = _closed; closed.Clear();
         int order = 0;
         bool found = false;
         while (open.TryDequeue(out int cell, out _))
@@ -240,7 +248,7 @@ public sealed class NavSurface
         }
         if (!found) { corners.Clear(); return false; }
 
-        var cells = new List<Vector3>();
+        var cells = _cells; cells.Clear();
         for (int c = goal; c != first; c = cameFrom[c])
         {
             var centre = CellCentre(c % Width, c / Width);

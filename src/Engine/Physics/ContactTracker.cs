@@ -118,13 +118,17 @@ internal sealed class ContactTracker
         return FirstCollider(owner);
     }
 
+    // the points of the notice being built; a notice is finished before the next one starts
+    static readonly List<ContactPoint> Points = new();
+
     /// <summary>The notice for side A (asA) or side B.</summary>
     static Contact Build(Pair pair, bool asA, bool live)
     {
         var self = asA ? pair.OwnerA : pair.OwnerB;
         var other = asA ? pair.OwnerB : pair.OwnerA;
         var selfBody = asA ? pair.A : pair.B;
-        var points = new List<ContactPoint>();
+        var points = Points;
+        points.Clear();
         var impulse = Vector3.Zero;
         if (live)
         {
@@ -149,7 +153,7 @@ internal sealed class ContactTracker
             Normal = points.Count > 0 ? points[0].Normal : Vector3.Zero,
             RelativeVelocity = VelocityOf(other) - VelocityOf(self),
             Impulse = impulse,
-            Points = points.ToArray(),
+            Points = points.Count > 0 ? points.ToArray() : Array.Empty<ContactPoint>(),
         };
     }
 

@@ -80,6 +80,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal, Rigidbody? exclude = null) =>
         SceneQueries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, exclude);
 
+    /// <summary>Every hit along a ray, nearest first, into a list the caller keeps (cleared first), so a query each frame allocates nothing.</summary>
+    public static void RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal, Rigidbody? exclude = null) =>
+        SceneQueries.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggers, exclude, results);
+
     /// <summary>The nearest hit of a sphere swept along a direction.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal, Rigidbody? exclude = null) =>
@@ -89,6 +94,15 @@ public static class Physics
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal, Rigidbody? exclude = null) =>
         SceneQueries.SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggers, exclude);
+
+    /// <summary>Every hit of a swept sphere, nearest first, into a list the caller keeps (cleared first).</summary>
+    public static void SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal, Rigidbody? exclude = null) =>
+        SceneQueries.SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggers, exclude, results);
+
+    /// <summary>Colliders touching or inside a sphere, into a list the caller keeps (cleared first).</summary>
+    public static void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
+        SceneQueries.OverlapSphere(center, radius, layerMask, queryTriggers, results);
 
     /// <summary>Colliders touching or inside a sphere.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>

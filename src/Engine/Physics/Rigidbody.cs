@@ -21,6 +21,8 @@ public sealed class Rigidbody : Component
     // while the entity shows a blended pose: the transform version it was shown at
     bool _showsBlend;
     long _blendVersion;
+    // set when the step pose below must be read again although the body sleeps
+    bool _stepPoseStale = true;
 
     internal RigidBody? Body;
     internal List<Collider> Colliders = new();
@@ -302,6 +304,7 @@ public sealed class Rigidbody : Component
         if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || _kinematic) return;
         var t = Transform;
         if (t.Version != SyncedVersion) return; // moved by game code since the step: that pose stands
+        if (_prevPos == _currPos && _prevRot == _currRot) return; // at rest or asleep: the true pose is the blend
         var position = Vector3.Lerp(_prevPos, _currPos, alpha);
         var rotation = Quaternion.Slerp(_prevRot, _currRot, alpha);
         t.SetPositionAndRotation(position, rotation);
@@ -327,6 +330,7 @@ public sealed class Rigidbody : Component
     {
         Body = null;
         _showsBlend = false;
+        _stepPoseStale = true;
         Colliders = new List<Collider>();
         StepWheels = new List<WheelCollider>();
         _loadWheels = new List<WheelCollider>();
@@ -354,6 +358,7 @@ public sealed class Rigidbody : Component
         b.MotionType = _kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!_kinematic) { b.Velocity = _velocity; b.AngularVelocity = _angularVelocity; }
         Body = b;
+        _stepPoseStale = true;
         SyncedVersion = Transform.Version;
         _prevPos = _currPos = Transform.Position; _prevRot = _currRot = rot;
         MassDirty = true;
@@ -422,8 +427,10 @@ public sealed class Rigidbody : Component
     {
         var b = Body!;
         var t = Transform;
+        bool wasActive = b.IsActive;
         if (t.Version != SyncedVersion)
         {
+            _stepPoseStale = true;
             var rot = t.Rotation;
             b.Position = BodyPositionFor(t.Position, rot);
             b.Orientation = rot;
@@ -436,7 +443,7 @@ public sealed class Rigidbody : Component
             var c = Colliders[i];
             if (c.Transform.Version - t.Version != c.SyncedVersion) PhysicsWorld.Refresh(c);
         }
-        if (MassDirty) UpdateMass();
+        if (MassDirty) { UpdateMass(); _stepPoseStale = true; }
 
         if (_kinematic)
         {
@@ -471,8 +478,13 @@ public sealed class Rigidbody : Component
             }
         }
         _pendingImpulse = _pendingAngularImpulse = Vector3.Zero;
-        StepPose = new EntityPose(t.Rotation, t.LocalToWorldMatrix, t.LossyScale.Y);
-        if (!_kinematic) StepInverseInertia = WorldInverseInertia(b);
+        // a body that slept through the last step and still sleeps has not moved: its step pose stands
+        if (_stepPoseStale || _kinematic || wasActive || b.IsActive)
+        {
+            StepPose = new EntityPose(t.Rotation, t.LocalToWorldMatrix, t.LossyScale.Y);
+            if (!_kinematic) StepInverseInertia = WorldInverseInertia(b);
+            _stepPoseStale = false;
+        }
         PreStepVelocity = b.Velocity;
         PreStepAngularVelocity = b.AngularVelocity;
     }

@@ -111,13 +111,21 @@ internal static class SceneQueries
 
     internal static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude)
     {
-        if (!Prepare(ref origin, ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
+        var hits = new List<RaycastHit>();
+        RaycastAll(origin, direction, maxDistance, mask, q, exclude, hits);
+        return hits.ToArray();
+    }
+
+    /// <summary>Every hit along a ray, nearest first, into a list the caller keeps (cleared first).</summary>
+    internal static void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        if (!Prepare(ref origin, ref direction, ref maxDistance)) return;
         Setup(mask, q, exclude);
         var tree = PhysicsWorld.World.DynamicTree;
         Found.Clear();
         JVector o = origin, d = direction;
         tree.Query(Found, in o, in d);
-        var hits = new List<RaycastHit>();
         foreach (var proxy in Found)
         {
             if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
@@ -126,9 +134,10 @@ internal static class SceneQueries
             hits.Add(MakeHit(((IColliderShape)shape).Owner, origin + direction * lambda, Vector3.Normalize(n), lambda));
         }
         Found.Clear();
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        return hits.ToArray();
+        hits.Sort(NearestFirst);
     }
+
+    static readonly Comparison<RaycastHit> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
 
     internal static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude)
     {
@@ -146,15 +155,23 @@ internal static class SceneQueries
 
     internal static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude)
     {
-        if (!(radius > 0f) || !float.IsFinite(radius)) return RaycastAll(origin, direction, maxDistance, mask, q, exclude);
-        if (!Prepare(ref origin, ref direction, ref maxDistance)) return Array.Empty<RaycastHit>();
+        var hits = new List<RaycastHit>();
+        SphereCastAll(origin, radius, direction, maxDistance, mask, q, exclude, hits);
+        return hits.ToArray();
+    }
+
+    /// <summary>Every hit of a swept sphere, nearest first, into a list the caller keeps (cleared first).</summary>
+    internal static void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggers q, Rigidbody? exclude, List<RaycastHit> hits)
+    {
+        if (!(radius > 0f) || !float.IsFinite(radius)) { RaycastAll(origin, direction, maxDistance, mask, q, exclude, hits); return; }
+        hits.Clear();
+        if (!Prepare(ref origin, ref direction, ref maxDistance)) return;
         Setup(mask, q, exclude);
         var tree = PhysicsWorld.World.DynamicTree;
         var end = origin + direction * maxDistance;
         var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
         Found.Clear();
         tree.Query(Found, in box);
-        var hits = new List<RaycastHit>();
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         foreach (var proxy in Found)
@@ -166,19 +183,26 @@ internal static class SceneQueries
             hits.Add(MakeHit(((IColliderShape)shape).Owner, pB, FacingCaster(n, direction), lambda));
         }
         Found.Clear();
-        hits.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        return hits.ToArray();
+        hits.Sort(NearestFirst);
     }
 
     internal static Collider[] OverlapSphere(Vector3 center, float radius, int mask, QueryTriggers q)
     {
-        if (!PhysicsWorld.Exists || !Vec.IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return Array.Empty<Collider>();
+        var result = new List<Collider>();
+        OverlapSphere(center, radius, mask, q, result);
+        return result.ToArray();
+    }
+
+    /// <summary>Colliders touching or inside a sphere, into a list the caller keeps (cleared first).</summary>
+    internal static void OverlapSphere(Vector3 center, float radius, int mask, QueryTriggers q, List<Collider> result)
+    {
+        result.Clear();
+        if (!PhysicsWorld.Exists || !Vec.IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return;
         Setup(mask, q, null);
         var tree = PhysicsWorld.World.DynamicTree;
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         Found.Clear();
         tree.Query(Found, in box);
-        var result = new List<Collider>();
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         foreach (var proxy in Found)
         {
@@ -190,7 +214,6 @@ internal static class SceneQueries
             if (NarrowPhase.Overlap(in sphere, in shape, in ori, in pos)) result.Add(owner);
         }
         Found.Clear();
-        return result.ToArray();
     }
 
     static Vector3 FacingCaster(Vector3 n, Vector3 direction)

@@ -24,6 +24,7 @@ public sealed class WheelCollider : Component
     float _omega, _spin, _sprungMass, _compression;
     bool _grounded;
     WheelHit _hit;
+    float _hitDistance;
     float _holdLong, _holdLat;
     Vector3 _wheelCentre;
     Quaternion _wheelRotation = Quaternion.Identity;
@@ -103,6 +104,8 @@ public sealed class WheelCollider : Component
     /// <summary>Spin in rad/s.</summary>
     public float AngularVelocity => _omega;
     public bool IsGrounded => _grounded;
+    /// <summary>How far the last step's ground hit lay from the wheel centre along the suspension (m); 0 in the air.</summary>
+    public float GroundDistance => _grounded ? _hitDistance : 0f;
     /// <summary>The share of the body's mass this wheel carries at rest.</summary>
     public float SprungMass => _sprungMass;
     /// <summary>Suspension compression in the last step (m, 0 fully extended).</summary>
@@ -409,6 +412,7 @@ public sealed class WheelCollider : Component
         }
 
         _grounded = true;
+        _hitDistance = d;
         _hit = new WheelHit
         {
             Point = ray.Point,

@@ -29,8 +29,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (!Interactable) return false;
         for (var e = Entity; e != null; e = e.Parent)
-            foreach (var c in e.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.Interactable) return false;
+        {
+            var components = e.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.Enabled && !g.Interactable) return false;
+        }
         return true;
     }
 

@@ -13,15 +13,30 @@ public sealed class Sprite
     {
         if (width <= 0 || height <= 0) throw new ArgumentException($"sprite '{name}' needs a positive size");
         if (pixels.Length != width * height * 4) throw new ArgumentException($"sprite '{name}' needs {width * height * 4} bytes of pixels, got {pixels.Length}");
-        Name = name; Width = width; Height = height; Pixels = pixels; Border = border;
+        Name = name; Width = width; Height = height; _pixels = pixels; Border = border;
         UnitsPerPixel = unitsPerPixel > 0 && float.IsFinite(unitsPerPixel) ? unitsPerPixel : 1f;
     }
+
+    /// <summary>
+    /// A sprite whose pixels are drawn on a worker from the moment it is made (the drawing must be pure); reading
+    /// them waits for it. Scenes build many such pictures, and headless runs never read most of them.
+    /// </summary>
+    internal Sprite(string name, int width, int height, Func<byte[]> draw, Vector4 border, float unitsPerPixel)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"sprite '{name}' needs a positive size");
+        Name = name; Width = width; Height = height; Border = border;
+        UnitsPerPixel = unitsPerPixel > 0 && float.IsFinite(unitsPerPixel) ? unitsPerPixel : 1f;
+        _drawing = Task.Run(draw);
+    }
+
+    byte[]? _pixels;
+    Task<byte[]>? _drawing;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
     /// <summary>RGBA bytes, row by row from the top. Call <see cref="MarkChanged"/> after editing them.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => _pixels ?? Finish();
     /// <summary>Nine-slice border in pixels: left, bottom, right, top.</summary>
     public Vector4 Border { get; }
     public float UnitsPerPixel { get; }
@@ -30,6 +45,22 @@ public sealed class Sprite
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    byte[] Finish()
+    {
+        byte[] px;
+        try
+        {
+            px = _drawing!.GetAwaiter().GetResult();
+            if (px.Length != Width * Height * 4) throw new InvalidOperationException($"{px.Length} bytes of pixels for {Width}x{Height}");
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"sprite '{Name}' could not be drawn ({ex.Message}); it shows clear");
+            px = new byte[Width * Height * 4];
+        }
+        return _pixels ??= px;
+    }
 
     /// <summary>The pixel at column x and row y (row 0 at the top).</summary>
     public Color GetPixel(int x, int y)

@@ -15,6 +15,13 @@ public static class SpriteFactory
     /// <summary>Draws a sprite from a signed distance in pixels (y up, origin at the bottom left); negative is inside.</summary>
     public static Sprite FromDistance(string name, int width, int height, Func<Vector2, float> distance, Vector4 border = default, float unitsPerPixel = 1f)
     {
+        if (width <= 0 || height <= 0) throw new ArgumentException($"sprite '{name}' needs a positive size");
+        // drawn on a worker: the distance is pure, and the pixels are waited for only when first read
+        return new Sprite(name, width, height, () => Draw(width, height, distance), border, unitsPerPixel);
+    }
+
+    static byte[] Draw(int width, int height, Func<Vector2, float> distance)
+    {
         var px = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -25,7 +32,7 @@ public static class SpriteFactory
                 px[i] = px[i + 1] = px[i + 2] = 255;
                 px[i + 3] = (byte)MathF.Round(a * 255f);
             }
-        return new Sprite(name, width, height, px, border, unitsPerPixel);
+        return px;
     }
 
     static Sprite Cached(string key, Func<Sprite> make)

@@ -16,6 +16,12 @@ public static class UiSystem
     static PointerEventData _data = new();
     static Entity? _clickTarget;
     static bool _eligibleForClick;
+    // what the last routed frame saw: while the pointer rests and nothing is shown, hidden, added or removed, the
+    // widget under it stays the same and the layout is not walked again
+    static bool _routed;
+    static Vector2 _routedPosition;
+    static int _routedStamp, _routedCanvases, _routedWidth, _routedHeight;
+    static Entity? _routedHit;
 
     static UiSystem()
     {
@@ -37,8 +43,8 @@ public static class UiSystem
 
     public static IReadOnlyList<Canvas> AllCanvases => Canvases;
 
-    internal static void Register(Canvas c) { if (!Canvases.Contains(c)) Canvases.Add(c); }
-    internal static void Unregister(Canvas c) => Canvases.Remove(c);
+    internal static void Register(Canvas c) { if (!Canvases.Contains(c)) Canvases.Add(c); _routed = false; }
+    internal static void Unregister(Canvas c) { Canvases.Remove(c); _routed = false; }
 
     static void Install()
     {
@@ -57,6 +63,7 @@ public static class UiSystem
         Canvases.Clear(); Hover.Clear();
         _data = new PointerEventData();
         _clickTarget = null; _eligibleForClick = false;
+        _routed = false; _routedHit = null;
         Selected = null;
         DragThreshold = 6f;
         Install();
@@ -107,13 +114,14 @@ public static class UiSystem
         if (!node.BlocksRaycasts) return false;
         if (node.Clip.HasValue && !node.Clip.Value.Contains(screen)) return false;
         Graphic? g = null;
-        foreach (var c in node.Entity.Components)
-            if (c is Graphic gg && gg.IsAlive && gg.Enabled && gg.RaycastTarget) { g = gg; break; }
+        var components = node.Entity.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic gg && gg.IsAlive && gg.Enabled && gg.RaycastTarget) { g = gg; break; }
         if (g == null) return false;
         if (!Matrix3x2.Invert(node.ToScreen, out var inv)) return false;
         if (!node.Rect.Contains(Vector2.Transform(screen, inv))) return false;
-        foreach (var c in node.Entity.Components)
-            if (c is IRaycastFilter f && c.IsActiveAndEnabled && !f.IsRaycastLocationValid(screen, node)) return false;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IRaycastFilter f && components[i].IsActiveAndEnabled && !f.IsRaycastLocationValid(screen, node)) return false;
         return true;
     }
 
@@ -121,8 +129,11 @@ public static class UiSystem
     public static Entity? FindHandler<T>(Entity? e) where T : class
     {
         for (; e != null; e = e.Parent)
-            foreach (var c in e.Components)
-                if (c is T && c.IsActiveAndEnabled) return e;
+        {
+            var components = e.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return e;
+        }
         return null;
     }
 
@@ -161,7 +172,7 @@ public static class UiSystem
         _data.ScrollDelta = Input.Input.Scroll;
         if (Canvases.Count == 0 && _data.PointerPress == null && _data.PointerDrag == null) { Hover.Clear(); return; }
 
-        var hit = Raycast(pos);
+        var hit = PointerTarget(pos);
         _data.PointerEnter = hit;
         UpdateHover(hit);
 
@@ -171,6 +182,24 @@ public static class UiSystem
 
         if (_data.ScrollDelta != 0f && hit != null)
             Execute<IScrollHandler>(FindHandler<IScrollHandler>(hit), h => h.OnScroll(_data));
+    }
+
+    /// <summary>
+    /// The widget under the pointer: the last one found while the pointer rests, no button or wheel acts and the
+    /// hierarchy, the canvases and the screen are as they were; else a fresh ray through the layout.
+    /// </summary>
+    static Entity? PointerTarget(Vector2 pos)
+    {
+        int stamp = World.Current.StructureStamp;
+        bool resting = _routed && pos == _routedPosition && stamp == _routedStamp && Canvases.Count == _routedCanvases
+            && Screen.Width == _routedWidth && Screen.Height == _routedHeight
+            && !Input.Input.PointerPressed && !Input.Input.PointerHeld && !Input.Input.PointerReleased && _data.ScrollDelta == 0f
+            && (_routedHit == null || (_routedHit.IsAlive && _routedHit.ActiveInHierarchy));
+        if (resting) return _routedHit;
+        var hit = Raycast(pos);
+        _routed = true; _routedPosition = pos; _routedStamp = stamp; _routedCanvases = Canvases.Count;
+        _routedWidth = Screen.Width; _routedHeight = Screen.Height; _routedHit = hit;
+        return hit;
     }
 
     static readonly List<Entity> HoverChain = new();

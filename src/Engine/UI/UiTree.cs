@@ -50,9 +50,10 @@ internal static class UiTree
         UiRect? clip, List<UiNode> list)
     {
         var e = rt.Entity;
-        foreach (var c in e.Components)
+        var components = e.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is CanvasGroup g && g.IsAlive && g.Enabled)
+            if (components[i] is CanvasGroup g && g.IsAlive && g.Enabled)
             {
                 alpha *= g.Alpha; interactable &= g.Interactable; blocks &= g.BlocksRaycasts;
             }
@@ -75,9 +76,10 @@ internal static class UiTree
             clip = clip.HasValue ? clip.Value.Intersect(box) : box;
         }
 
-        foreach (var child in e.Transform.Children)
+        var children = e.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            var ce = child.Entity;
+            var ce = children[i].Entity;
             if (!ce.IsAlive || !ce.ActiveSelf) continue;
             var crt = ce.GetComponent<RectTransform>();
             if (crt == null) continue;

@@ -19,13 +19,18 @@ public static class FrontEndSounds
     static readonly Lazy<AudioClip> _click = new(() => Synth.ToClip("Button Click", RenderClick()));
 
     /// <summary>
-    /// Starts making every clip on a worker thread, so the menu finds them ready; the clips are plain sample arrays and
+    /// Starts making every clip on worker threads, so the menu finds them ready; the clips are plain sample arrays and
     /// each is made once whichever thread asks first.
     /// </summary>
-    public static void PrepareInBackground() => Task.Run(() =>
+    public static void PrepareInBackground()
     {
-        foreach (var clip in new[] { _menu, _levelSelection, _inGame, _win, _fail, _shuffle, _click }) _ = clip.Value;
-    });
+        if (Interlocked.Exchange(ref _preparing, 1) == 1) return; // asked for once already: the workers are at it
+        // one worker each: a scene's sound manager asks for all of them at once, so it waits for the longest only
+        foreach (var clip in new[] { _menu, _levelSelection, _inGame, _win, _fail, _shuffle, _click })
+            Task.Run(() => _ = clip.Value);
+    }
+
+    static int _preparing;
 
     public static AudioClip MenuMusic => _menu.Value;
     public static AudioClip LevelSelectionMusic => _levelSelection.Value;

@@ -25,6 +25,8 @@ public static class GameplayBuses
             var record = Busline.Engine.Core.Resources.FileFor(BusRecord.Folder + "/" + own, ".json") != null
                 ? BusRecord.Load(own)
                 : Livery(city, i);
+            // the bus the level will spawn has its engine sounds started now, while the rest of the scene is built
+            if (i == BusSelectPage.CurrentBusNo) VehicleSounds.Prepare(VehicleSounds.VoiceOf(record));
             var template = BusBuilder.Prefab(record);
             yield return new Prefab(record.name, () =>
             {
@@ -49,6 +51,7 @@ public static class GameplayBuses
     public static IEnumerable<Prefab> Traffic()
     {
         var city = BusRecord.Load("CityBus");
+        VehicleSounds.Prepare(VehicleSounds.VoiceOf(city)); // every livery shares the city bus's voice
         for (int i = 4; i < 9; i++) yield return Driven(Livery(city, i) with { name = "Traffic " + (i - 3) }, opponent: false);
     }
 

@@ -52,6 +52,20 @@ public static partial class VehicleSounds
     {
         // the wheels built with the bus copy the ground particle templates too
         VehicleContent.Register();
+        var (on, off, idle, start) = Prepare(voice);
+        vc.engineClipOn = on;
+        vc.engineClipOff = off;
+        vc.engineClipIdle = idle;
+        vc.engineStartClip = start;
+        (vc.minEngineSoundPitch, vc.maxEngineSoundPitch) = voice.PitchRange();
+    }
+
+    /// <summary>
+    /// Registers a voice's engine loops and starter (made ahead on workers) and returns their names; a scene that
+    /// knows which buses it will spawn calls this early, so the first bus finds its sounds made.
+    /// </summary>
+    public static (string On, string Off, string Idle, string Start) Prepare(EngineVoice voice)
+    {
         string on = "Engine On/" + voice.Name, off = "Engine Off/" + voice.Name, idle = "Engine Idle/" + voice.Name, start = "Starter/" + voice.Name;
         lock (Voices)
             if (Voices.Add(voice.Name))
@@ -61,11 +75,7 @@ public static partial class VehicleSounds
                 Add(idle, () => EngineIdle(voice));
                 Add(start, () => Starter(voice));
             }
-        vc.engineClipOn = on;
-        vc.engineClipOff = off;
-        vc.engineClipIdle = idle;
-        vc.engineStartClip = start;
-        (vc.minEngineSoundPitch, vc.maxEngineSoundPitch) = voice.PitchRange();
+        return (on, off, idle, start);
     }
 
     /// <summary>The engine voice of a bus record: its speeds and a seed of its own.</summary>

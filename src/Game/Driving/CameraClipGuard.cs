@@ -31,6 +31,8 @@ public sealed class CameraClipGuard : Component
     public Vector3 m_RayOrigin;
     public Vector3 m_RayDirection;
     public RaycastHit[] m_Hits = Array.Empty<RaycastHit>();
+    readonly List<RaycastHit> _hits = new();
+    readonly List<Collider> _overlaps = new();
 
     protected override void OnStart()
     {
@@ -55,16 +57,19 @@ public sealed class CameraClipGuard : Component
         m_RayOrigin = m_Pivot.Position + forward * sphereCastRadius;
         m_RayDirection = -forward;
 
-        bool blocked = Physics.OverlapSphere(m_RayOrigin, sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore).Any(Counts);
+        Physics.OverlapSphere(m_RayOrigin, sphereCastRadius, _overlaps, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        bool blocked = false;
+        foreach (var c in _overlaps) if (Counts(c)) { blocked = true; break; }
         if (blocked)
         {
             m_RayOrigin += forward * sphereCastRadius;
-            m_Hits = Physics.RaycastAll(m_RayOrigin, m_RayDirection, m_OriginalDist - sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+            Physics.RaycastAll(m_RayOrigin, m_RayDirection, _hits, m_OriginalDist - sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
         }
         else
-            m_Hits = Physics.SphereCastAll(m_RayOrigin, sphereCastRadius, m_RayDirection, m_OriginalDist + sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
-
-        Array.Sort(m_Hits, (a, b) => a.Distance.CompareTo(b.Distance));
+            Physics.SphereCastAll(m_RayOrigin, sphereCastRadius, m_RayDirection, _hits, m_OriginalDist + sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+        // the hits come nearest first; the array is made again only when their number changes
+        if (m_Hits.Length != _hits.Count) m_Hits = _hits.Count == 0 ? Array.Empty<RaycastHit>() : new RaycastHit[_hits.Count];
+        _hits.CopyTo(m_Hits);
         float nearest = float.PositiveInfinity;
         bool hitSomething = false;
         foreach (var hit in m_Hits)

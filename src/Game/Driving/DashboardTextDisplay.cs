@@ -42,20 +42,37 @@ public sealed class DashboardTextDisplay : Component
 
     IEnumerator LateDisplay()
     {
+        // a wait holds only its length, so one serves every pause
+        var wait = new WaitSeconds(Interval);
         while (true)
         {
-            yield return new WaitSeconds(Interval);
+            yield return wait;
             Display();
-            yield return new WaitSeconds(Interval);
+            yield return wait;
         }
+    }
+
+    // the numbers last written and their text: a label is formatted again only when its whole number changes
+    long _rpmShown = long.MinValue, _kmhShown = long.MinValue;
+    string? _rpmText, _kmhText;
+
+    static void ShowWhole(Text label, float value, ref long shown, ref string? text)
+    {
+        long whole = (long)MathF.Round(Mathx.Finite(value), MidpointRounding.AwayFromZero);
+        if (whole != shown || !ReferenceEquals(label.Value, text))
+        {
+            text = whole.ToString(CultureInfo.InvariantCulture);
+            shown = whole;
+        }
+        label.Value = text!;
     }
 
     /// <summary>Writes the three labels from the current readouts.</summary>
     public void Display()
     {
         if (inputs == null) return;
-        if (RPMLabel != null) RPMLabel.Value = Whole(inputs.RPM);
-        if (KMHLabel != null) KMHLabel.Value = Whole(DashboardInputs.DisplaySpeed(inputs.KMH, VHXSettings.units));
+        if (RPMLabel != null) ShowWhole(RPMLabel, inputs.RPM, ref _rpmShown, ref _rpmText);
+        if (KMHLabel != null) ShowWhole(KMHLabel, DashboardInputs.DisplaySpeed(inputs.KMH, VHXSettings.units), ref _kmhShown, ref _kmhText);
         if (GearLabel != null) GearLabel.Value = GearText(inputs.NGear, inputs.changingGear, inputs.direction, inputs.Gear);
     }
 

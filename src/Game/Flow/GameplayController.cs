@@ -102,11 +102,17 @@ public sealed class GameplayController : Component
         return (whole / 60, whole % 60);
     }
 
+    // the text last written, so it is formatted again only when a second ticks over or someone else wrote the label
+    string? _shownText;
+    int _shownMin = -1, _shownSec = -1;
+
     void ShowTime()
     {
         (min, sec) = Split(GameTimer);
-        if (GameplayTimer != null)
-            GameplayTimer.Value = min.ToString("00", CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
+        if (GameplayTimer == null) return;
+        if (ReferenceEquals(GameplayTimer.Value, _shownText) && min == _shownMin && sec == _shownSec) return;
+        GameplayTimer.Value = min.ToString("00", CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
+        _shownText = GameplayTimer.Value; _shownMin = min; _shownSec = sec;
     }
 
     /// <summary>Freezes play and offers the second chance; nothing happens while it is already offered.</summary>

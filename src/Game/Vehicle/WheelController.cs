@@ -307,12 +307,11 @@ public sealed partial class WheelController : Component
         float scale = Transform.LossyScale.Y;
         var center = Transform.TransformPoint(wc.Center);
         var up = Transform.Up;
-        float reach = (wc.SuspensionDistance + wc.Radius) * scale;
-        // the vehicle's own body is left out of the cast, so the nearest hit is the ground under the wheel
-        bool grounded = Physics.Raycast(center, -up, out var hit, reach, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, rigid)
-            && hit.Transform != null && !hit.Transform.IsChildOf(car.Transform);
+        // the wheel collider's own cast of the last step finds the ground; the vehicle's body is left out of it
+        bool grounded = wc.IsActiveAndEnabled && wc.GetGroundHit(out var hit)
+            && hit.Collider != null && !hit.Collider.Transform.IsChildOf(car.Transform);
         wheelModel.Position = grounded
-            ? hit.Point + up * (wc.Radius * scale)
+            ? center - up * (wc.GroundDistance - wc.Radius * scale)
             : center - up * (wc.SuspensionDistance * scale);
 
         wheelRotation = Mathx.Repeat(wheelRotation + wc.Rpm * 6f * Time.DeltaTime, 360f);

@@ -107,4 +107,45 @@ public sealed class SchedulerAndTransformTests : IDisposable
         _host.Step(0.02f);
         Assert.Equal("r", Scenes.Active.Name);
     }
+
+    [Fact]
+    public void Children_follow_parents_moved_many_times_between_reads()
+    {
+        var root = new Entity("root");
+        var mid = new Entity("mid", root.Transform);
+        var leaf = new Entity("leaf", mid.Transform);
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 2);
+        Assert.Equal(new Vector3(0, 1, 2), leaf.Transform.Position);
+
+        // moved twice with no read between: the second mark stops at the dirty root
+        root.Transform.Position = new Vector3(5, 0, 0);
+        root.Transform.SetPositionAndRotation(new Vector3(10, 0, 0), Rot.Euler(0, 90, 0));
+        Assert.Equal(10f, mid.Transform.Position.X, 4); // the middle is read, the leaf is not
+        mid.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var p = leaf.Transform.Position;
+        Assert.Equal(12f, p.X, 4); Assert.Equal(2f, p.Y, 4); Assert.Equal(0f, p.Z, 4);
+
+        // a moved subtree under a new parent reads its new pose
+        var other = new Entity("other");
+        other.Transform.Position = new Vector3(0, 0, -3);
+        mid.Transform.SetParent(other.Transform, false);
+        Assert.Equal(new Vector3(0, 2, -1), leaf.Transform.Position);
+    }
+
+    [Fact]
+    public void Setting_a_pose_refuses_only_its_non_finite_half()
+    {
+        Log.Clear();
+        var e = new Entity("e");
+        var q = Rot.Euler(0, 45, 0);
+        e.Transform.SetPositionAndRotation(new Vector3(float.NaN, 0, 0), q);
+        Assert.Equal(Vector3.Zero, e.Transform.Position);
+        Assert.True(Quaternion.Dot(q, e.Transform.Rotation) > 0.9999f);
+        Assert.True(Log.Contains(LogLevel.Warning, "non-finite position"));
+        long v = e.Transform.Version;
+        e.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(v + 1, e.Transform.Version); // one change, not two
+        Assert.Equal(new Vector3(1, 2, 3), e.Transform.Position);
+    }
 }

@@ -120,6 +120,20 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(new[] { "Crate" }, near.Select(c => c.Entity.Name));
         Assert.Contains(ground, PhysicsApi.OverlapSphere(new Vector3(0, 0.1f, 0), 0.2f));
         Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0, 3f, 0), 0.2f));
+
+        // the forms that fill a kept list find the same, and forget what the last query found
+        var hits = new List<RaycastHit> { default };
+        PhysicsApi.SphereCastAll(new Vector3(3, 5, 0), 0.25f, Down, hits, 10f);
+        Assert.Equal(new[] { "Crate", "Ground" }, hits.Select(h => h.Entity.Name));
+        PhysicsApi.RaycastAll(new Vector3(3, 5, 0), Down, hits, 10f);
+        Assert.Equal(new[] { "Crate", "Ground" }, hits.Select(h => h.Entity.Name));
+        PhysicsApi.RaycastAll(new Vector3(3, 5, 0), Vector3.UnitY, hits, 10f);
+        Assert.Empty(hits);
+        var touching = new List<Collider>();
+        PhysicsApi.OverlapSphere(new Vector3(3, 1.2f, 0), 0.3f, touching);
+        Assert.Equal(new[] { "Crate" }, touching.Select(c => c.Entity.Name));
+        PhysicsApi.OverlapSphere(new Vector3(0, 3f, 0), 0.2f, touching);
+        Assert.Empty(touching);
     }
 
     [Fact]

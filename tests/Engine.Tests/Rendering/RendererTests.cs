@@ -116,4 +116,22 @@ public sealed class RendererTests : IDisposable
         Assert.Equal(QualitySettings.Names.Count - 1, QualitySettings.Level);
         Assert.True(Log.Contains(LogLevel.Warning, "quality level 99"));
     }
+
+    [Theory]
+    [InlineData(1, 0, true, true)]   // LOW: sun and ambient at the vertices, a short draw distance
+    [InlineData(3, 4, false, true)]  // MED: a few pixel lights, drawn to a middle distance
+    [InlineData(5, 8, false, false)] // HIGH: every light per pixel, as far as the fog allows
+    public void Quality_levels_set_what_costs_pixels(int level, int lights, bool perVertex, bool limited)
+    {
+        QualitySettings.SetQualityLevel(level);
+        Assert.Equal(lights, QualitySettings.PixelLightCount);
+        Assert.Equal(perVertex, QualitySettings.PerVertexLighting);
+        Assert.Equal(perVertex, QualitySettings.FlatSkyAndPlainSampling);
+        Assert.Equal(limited, float.IsFinite(QualitySettings.DrawDistance));
+        // fog is complete at the draw distance, so what is left out was already fog-coloured
+        var (start, end) = QualitySettings.FogRange(60f, 300f);
+        if (limited) { Assert.Equal(MathF.Min(300f, QualitySettings.DrawDistance), end); Assert.InRange(start, 0f, end); }
+        else Assert.Equal((60f, 300f), (start, end));
+        Assert.Equal(level < 5, QualitySettings.SortOpaqueFrontToBack);
+    }
 }

@@ -236,4 +236,38 @@ public sealed class PointerRoutingTests : UiFixture
         clone.Press();
         Assert.Equal((2, 1), (original, copy));
     }
+
+    sealed class HoverRecorder : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Log = null!;
+        public void OnPointerEnter(PointerEventData d) => Log.Add(Name + ".enter");
+        public void OnPointerExit(PointerEventData d) => Log.Add(Name + ".exit");
+    }
+
+    HoverRecorder Hoverable(string name, float x, float y, float w, float h)
+    {
+        var img = Ui.Image(Root, name, new Vector2(w, h), Color.White, position: new Vector2(x, y));
+        var r = img.Entity.AddComponent<HoverRecorder>();
+        r.Log = _events;
+        return r;
+    }
+
+    [Fact]
+    public void A_resting_pointer_sees_widgets_shown_hidden_and_destroyed_under_it_once_each()
+    {
+        Hoverable("back", 0, 0, 400, 200);
+        var front = Hoverable("front", 100, 0, 200, 100);
+        front.Entity.SetActive(false);
+        Move(Px(150, 0), false);
+        Host.RunFrames(5);
+        Assert.Equal(new[] { "back.enter" }, _events);
+
+        front.Entity.SetActive(true); // shown under the pointer, which has not moved
+        Host.RunFrames(5);
+        Assert.Equal(new[] { "back.enter", "back.exit", "front.enter" }, _events);
+
+        Entity.Destroy(front.Entity);
+        Host.RunFrames(5);
+        Assert.Equal(new[] { "back.enter", "back.exit", "front.enter", "back.enter" }, _events);
+    }
 }
