@@ -22,17 +22,7 @@ public class CornerCrashTests
     /// </summary>
     static (LevelFixture level, VehicleController? bus) CrashAtTheSecondCorner(float z, float swingRightFrom, float turnLeftFrom)
     {
-        var level = new LevelFixture();
-        var bus = level.Manager._player!.GetComponent<VehicleController>()!;
-        level.Host.RunSeconds(3f, VehicleFixture.Dt);
-        var rot = Rot.Euler(0f, 90f, 0f);
-        var start = new Vector3(100f, bus.Transform.Position.Y, z);
-        bus.Transform.SetPositionAndRotation(start, rot);
-        bus.rigid!.Position = start;
-        bus.rigid.Rotation = rot;
-        bus.rigid.Velocity = new Vector3(48f / 3.6f, 0f, 0f);
-        bus.currentGear = 2;
-        Input.SetKey(Key.W, true);
+        var (level, bus) = OnTheSecondStraight(100f, z);
         float last = 48f, hitAt = -1f;
         for (float t = 0f; t < 12f && (hitAt < 0f || t < hitAt + 1f); t += VehicleFixture.Dt)
         {
@@ -44,6 +34,23 @@ public class CornerCrashTests
             last = bus.speed;
         }
         return (level, hitAt < 0f ? null : bus);
+    }
+
+    /// <summary>Level 1 with the city bus placed on the second straight at x, z, heading for the corner at 48 km/h in third gear, W held.</summary>
+    static (LevelFixture level, VehicleController bus) OnTheSecondStraight(float x, float z)
+    {
+        var level = new LevelFixture();
+        var bus = level.Manager._player!.GetComponent<VehicleController>()!;
+        level.Host.RunSeconds(3f, VehicleFixture.Dt);
+        var rot = Rot.Euler(0f, 90f, 0f);
+        var start = new Vector3(x, bus.Transform.Position.Y, z);
+        bus.Transform.SetPositionAndRotation(start, rot);
+        bus.rigid!.Position = start;
+        bus.rigid.Rotation = rot;
+        bus.rigid.Velocity = new Vector3(48f / 3.6f, 0f, 0f);
+        bus.currentGear = 2;
+        Input.SetKey(Key.W, true);
+        return (level, bus);
     }
 
     /// <summary>Holds the keys given for some seconds; the distance the bus moved.</summary>
@@ -83,17 +90,8 @@ public class CornerCrashTests
     {
         // before the roadside walls a bus that missed this corner at 48 km/h could slide into a bus-sized pocket
         // between two buildings beyond it, and no key moved it again
-        using var level = new LevelFixture();
-        var bus = level.Manager._player!.GetComponent<VehicleController>()!;
-        level.Host.RunSeconds(3f, VehicleFixture.Dt);
-        var rot = Rot.Euler(0f, 90f, 0f);
-        var start = new Vector3(140f, bus.Transform.Position.Y, z);
-        bus.Transform.SetPositionAndRotation(start, rot);
-        bus.rigid!.Position = start;
-        bus.rigid.Rotation = rot;
-        bus.rigid.Velocity = new Vector3(48f / 3.6f, 0f, 0f);
-        bus.currentGear = 2;
-        Input.SetKey(Key.W, true);
+        var (level, bus) = OnTheSecondStraight(140f, z);
+        using var _ = level;
         Input.SetKey(Key.A, steer > 0f);
         level.Host.RunSeconds(5f, VehicleFixture.Dt);
         foreach (var k in DrivingKeys) Input.SetKey(k, false);
