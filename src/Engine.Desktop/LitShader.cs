@@ -114,7 +114,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // the cheapest look: sun, ambient and fog worked out at the vertices, so a pixel costs one texture read and a mix
+    // the cheapest look: sun and ambient worked out at the vertices, so a pixel costs one texture read, its fog and a mix
     const string VertexLitVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -129,18 +129,16 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 viewPos;
-        uniform vec3 fogParams;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
-        out float fragFog;
+        out vec3 fragFromView;
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLight = ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
-            float dist = length(viewPos - position);
-            fragFog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            fragFromView = position - viewPos;
             fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -152,11 +150,12 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
-        in float fragFog;
+        in vec3 fragFromView;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform vec3 fogColor;
+        uniform vec3 fogParams;
         uniform vec4 screenMap;
         uniform float unlit;
         out vec4 finalColor;
@@ -165,7 +164,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec2 uv = screenMap.z > 0.0 ? (gl_FragCoord.xy - screenMap.xy) * screenMap.zw : fragTexCoord;
             vec4 base = texture(texture0, uv) * colDiffuse * fragColor;
             vec3 color = unlit > 0.5 ? base.rgb + emission : base.rgb * fragLight + emission;
-            finalColor = vec4(mix(color, fogColor, fragFog), base.a);
+            // fog by the pixel's own distance: a wide ground quad's corners all lie in the fog, its middle need not
+            float fog = fogParams.z * clamp((length(fragFromView) - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
 

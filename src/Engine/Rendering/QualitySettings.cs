@@ -4,7 +4,7 @@ namespace Busline.Engine.Rendering;
 
 /// <summary>
 /// Graphics quality presets chosen by index. Each level sets what costs pixels: how many point and spot lights shade
-/// a surface, whether lighting and fog are worked out per vertex (sun and ambient only) or per pixel, how far
+/// a surface, whether lighting is worked out per vertex (sun and ambient only) or per pixel, how far
 /// surfaces are drawn, whether solid surfaces go nearest first so hidden pixels are not shaded, and whether the sky
 /// and the interface take the cheaper paths. The highest levels draw as they always have.
 /// </summary>
@@ -24,7 +24,7 @@ public static class QualitySettings
     /// <summary>Most point and spot lights shaded per surface at this level.</summary>
     public static int PixelLightCount { get; set; }
 
-    /// <summary>Light and fog worked out at the vertices from the sun and the ambient light alone (the cheapest look).</summary>
+    /// <summary>Light worked out at the vertices from the sun and the ambient light alone, fog still by the pixel (the cheapest look).</summary>
     public static bool PerVertexLighting { get; set; }
 
     /// <summary>Surfaces wholly farther than this from the camera are not drawn (m); fog, when on, is complete there.</summary>
