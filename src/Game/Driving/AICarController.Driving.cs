@@ -127,6 +127,14 @@ public sealed partial class AICarController
                 // well over it (a lowered limit, a slope): brake back down to it
                 if (limit > 0f && v > limit * 1.05f) brake = MathF.Max(brake, Mathx.Clamp01((v - limit * 1.05f) / (limit * 0.2f)) * 0.6f);
             }
+            // the bends ahead: gas fades near the speed they allow, and over it the driver brakes down to them
+            float forward = rigid != null ? MathF.Max(0f, Transform.InverseTransformDirection(rigid.Velocity).Z) : v / 3.6f;
+            cornerSpeed = CornerLimit(forward, out float need);
+            if (float.IsFinite(cornerSpeed))
+            {
+                gas *= Mathx.Clamp01(Mathx.Lerp(10f, 0f, Mathx.SafeDiv(forward, cornerSpeed, 1f)));
+                if (forward > cornerSpeed) brake = MathF.Max(brake, Mathx.Clamp01(1.25f * need / DecelerationEstimate));
+            }
             if (blockedAhead)
             {
                 gas = 0f;

@@ -28,13 +28,14 @@ public sealed partial class AICarController
     float _passGap = float.PositiveInfinity, _passSpeed;
     const float PassClearance = 1.5f;    // extra half-width within which a vehicle beside the way is passed at a crawl
     const float PassingSpeed = 4f;       // m/s over the passed vehicle's own speed
-    bool _patient, _blockedBehind;
+    bool _patient, _blockedBehind, _wasBlocked;
     readonly List<Vector3> _path = new();
 
 
     /// <summary>Decides what to brake for this step: <see cref="blockedAhead"/>, <see cref="gapAhead"/> and the brake it needs.</summary>
     void LookAhead()
     {
+        _wasBlocked = blockedAhead;
         blockedAhead = false;
         atRedSignal = false;
         _patient = false;
@@ -106,7 +107,10 @@ public sealed partial class AICarController
         // close up, or nearly still: stand on the brake and wait
         if (room <= 0.1f || (v < 0.5f && room < keep + 2f)) brake = 1f;
         // a slower vehicle far enough ahead is followed: gas stays on until the time gap is used up
-        bool tooClose = room < MathF.Max(1f, v * followTime) || need > 0.1f * DecelerationEstimate;
+        // once braking for it, the gas comes back only when far less braking is needed: gas and brake in turn, step
+        // by step, keep a first-gear clutch from ever closing
+        float release = _wasBlocked ? 0.05f : 0.1f;
+        bool tooClose = room < MathF.Max(1f, v * followTime) || need > release * DecelerationEstimate;
         if (!tooClose) return;
         blockedAhead = true;
         _brakeAhead = MathF.Max(_brakeAhead, brake);

@@ -69,7 +69,9 @@ public sealed partial class AICarController
         float forward = rigid != null ? Transform.InverseTransformDirection(rigid.Velocity).Z : 0f;
         float pedal = vc.direction == 1 && vc.handbrakeInput <= 0.1f ? vc.brakeInput : 0f;
         float dt = Time.DeltaTime;
-        if (pedal >= 0.5f && vc.gasInput < 0.05f && float.IsFinite(_lastForward) && _lastForward > 2f && forward > 1f && dt > 0f)
+        // only going straight: in a bend the tyres spend grip on turning, and the bus stops less hard than it can
+        bool straight = rigid == null || MathF.Abs(rigid.AngularVelocity.Y) < 0.05f;
+        if (pedal >= 0.5f && vc.gasInput < 0.05f && straight && float.IsFinite(_lastForward) && _lastForward > 2f && forward > 1f && dt > 0f)
         {
             float decel = (_lastForward - forward) / dt / pedal;
             if (decel > 0f && float.IsFinite(decel))

@@ -192,6 +192,54 @@ public class AICarControllerTests
         Assert.False(route.waypoints[3]!.Entity.GetComponent<Busline.Engine.Rendering.MeshRenderer>()!.Enabled);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void SlowsForATightBendToWhatItsTyresHoldAndStaysOnItsLine(float gripScale)
+    {
+        using var host = new EngineHost();
+        // 300 m straight, a right-angle bend of radius 22 m, then straight on along +x; a waypoint every 10 m
+        const float R = 22f, Straight = 300f;
+        var points = new List<Vector3>();
+        for (float z = 10f; z <= Straight; z += 10f) points.Add(new Vector3(0f, 0f, z));
+        for (int i = 1; i <= 3; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            points.Add(new Vector3(R - R * MathF.Cos(a), 0f, Straight + R * MathF.Sin(a)));
+        }
+        for (float x = R + 10f; x <= 150f; x += 10f) points.Add(new Vector3(x, 0f, Straight + R));
+        // a road 14 m wide along it, for the navigator
+        var road = NavSurface.Covering(new Vector2(-20f, -20f), new Vector2(160f, Straight + R + 20f), 2f);
+        var from = new Vector3(0f, 0f, -10f);
+        foreach (var p in points) { road.MarkSegment(from, p, 7f); from = p; }
+        NavSurface.Active = road;
+        var d = Bus(Route(points.ToArray()));
+        var vc = CarOf(d);
+        foreach (var w in vc.allWheelColliders) w.orgSidewaysStiffness *= gripScale;
+        float inBend = 0f, onApproach = 0f, wide = 0f;
+        for (int i = 0; i < 60 * 50 && d.currentWaypoint < points.Count - 3; i++)
+        {
+            host.Step(Dt);
+            var p = vc.Transform.Position;
+            // how far off the route's line: the straight before, the arc, the straight after
+            float off = p.Z < Straight ? MathF.Abs(p.X) : p.X > R ? MathF.Abs(p.Z - Straight - R)
+                : MathF.Abs(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(R, Straight)) - R);
+            wide = MathF.Max(wide, off);
+            // the middle of the bend, where the bus is all the way round into it
+            float round = MathF.Atan2(p.Z - Straight, R - p.X) * Mathx.Rad2Deg;
+            if (p.Z > Straight && p.X < R && round > 20f && round < 70f) inBend = MathF.Max(inBend, vc.speed);
+            else if (p.Z < Straight - 60f) onApproach = MathF.Max(onApproach, vc.speed);
+        }
+        Assert.Equal(points.Count - 3, d.currentWaypoint);
+        // the bend's speed: the planned share of the tyres' sideways grip on its radius (a shade over while the gas fades)
+        float hold = MathF.Sqrt(d.cornerGripShare * d.LateralGrip * R) * 3.6f;
+        Assert.InRange(d.LateralGrip, 0.9f * 0.6f * 9.81f * gripScale, 1.1f * 0.6f * 9.81f * gripScale);
+        Assert.True(inBend < hold * 1.1f, $"{inBend:0} km/h in the bend, its tyres hold {hold:0}");
+        Assert.True(onApproach > inBend + 10f, $"{onApproach:0} km/h on the straight, {inBend:0} in the bend");
+        // a 14 m road: the body keeps clear of its edges
+        Assert.True(wide < 5f, $"{wide:0.0} m off the line");
+    }
+
     [Fact]
     public void ACopiedBusDrivesWithItsOwnSingleNavigator()
     {
