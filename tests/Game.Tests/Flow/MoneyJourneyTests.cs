@@ -31,6 +31,7 @@ public sealed class MoneyJourneyTests
     [InlineData("second chance video answered after the page closed", 0, 0, "0", 1)]
     [InlineData("second chance video asked for twice, then the level finished", 0, PagePay, "0", 2)]
     [InlineData("fail zone while the second chance is up", 0, 0, "0", 1)]
+    [InlineData("finish line while the second chance is up", 0, 0, "0", 1)]
     [InlineData("two video requests at once, then watch again", 0, 1200, "0", 1)]
     public void A_journey_ends_with_the_coins_buses_and_levels_the_rules_give(string journey, int startCoins, int coins, string owned, int level)
     {
@@ -159,6 +160,8 @@ public sealed class MoneyJourneyTests
                 g.EndVideo(watch: true);
                 Assert.True(GameplayController.GameTimer <= 0f);
                 Assert.True(LevelFailedPage.Obj!.Entity.ActiveSelf);
+                GameplayController.Obj.ShowLevelComplete(); // a failed run is never completed (nor paid) after all
+                Assert.False(GameplayController.Obj.IsLevelComplete);
                 return 0;
             }
 
@@ -176,11 +179,14 @@ public sealed class MoneyJourneyTests
             }
 
             case "fail zone while the second chance is up":
+            case "finish line while the second chance is up":
             {
                 var page = TimeUp(g);
-                GameFixture.RollInto(LevelManager.Obj!._player!, Entity.FindWithTag(RaceTrigger.FailTag)!, 6f);
+                string zone = journey.StartsWith("fail", StringComparison.Ordinal) ? RaceTrigger.FailTag : RaceTrigger.FinishTag;
+                GameFixture.RollInto(LevelManager.Obj!._player!, Entity.FindWithTag(zone)!, 6f);
                 g.Seconds(1f);
                 Assert.False(GameplayController.Obj!.IsLevelFail);
+                Assert.False(GameplayController.Obj.IsLevelComplete);
                 Assert.True(page.Entity.ActiveSelf);
                 return 0;
             }
