@@ -24,6 +24,7 @@ public sealed class MoneyJourneyTests
     [InlineData("quick race with the coins for the last stake", 500, 1000, "0", 1)]
     [InlineData("quick race without the coins for the last stake", 499, 499, "0", 1)]
     [InlineData("quick race after a stake paid and left in the showroom", 2500, 3500, "0", 1)]
+    [InlineData("quick race after a stake paid and a level played", 2500, PagePay, "0", 2)]
     [InlineData("buy a bus with exactly its price", 5000, 0, "0,1", 1)]
     [InlineData("share on a bus, then switch bus", 0, 0, "0,3", 1)]
     [InlineData("level completed twice", 0, PagePay, "0", 2)]
@@ -99,6 +100,25 @@ public sealed class MoneyJourneyTests
                 g.StartRaceFromShowroom();
                 g.DriveThroughFinish();
                 return 0;
+
+            case "quick race after a stake paid and a level played":
+            {
+                g.Press("Race Stakes Button");
+                g.Press("Silver Tier");
+                g.Press(BusSelectPage.Obj, "Back Button");
+                g.PlayLevel1();
+                Assert.True(g.WaitForNewRun(null));
+                Assert.Equal(1000, RaceStake.Held); // a single-player run leaves the stake to its race
+                g.DriveThroughFinish();
+                int shown = ShownPay();
+                g.Press(LevelCompletePage.Obj!, "Home");
+                for (int i = 0; i < 600 && Menu.Obj is not { IsAlive: true, Entity.ActiveSelf: true }; i++) g.Host.RunFrames(1, GameFixture.Dt);
+                g.Press("Race Button");
+                Assert.Equal(1500 + shown, GameFixture.Coins);
+                g.StartRaceFromShowroom();
+                g.DriveThroughFinish();
+                return 1500 + shown + 2000;
+            }
 
             case "buy a bus with exactly its price":
                 g.Press("Play Button");
