@@ -26,6 +26,12 @@ public sealed class DesktopAdsTests
         var e = Assert.Single(seen);
         Assert.Equal(filled ? "loaded" : "failed", e.Event);
         Assert.NotEqual(Environment.CurrentManagedThreadId, e.Thread);
+        if (!filled) return;
+        // a loaded video is neither loaded again when asked nor rolled again later: it stays loaded
+        ads.LoadRewarded("unit");
+        host.RunSeconds(2.5f);
+        Assert.Single(seen);
+        Assert.True(ads.IsRewardedLoaded);
     }
 
     [Fact]

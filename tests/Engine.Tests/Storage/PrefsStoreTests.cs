@@ -22,6 +22,8 @@ public sealed class PrefsStoreTests : IDisposable
             Prefs.SetFloat("volume", 0.25f);
             Prefs.SetString("name", "it's; DROP TABLE prefs;--");
         }
+        // a clean close has nothing left over to complain about
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
         // never disposed: the newer store makes it hand over what it was given, and it writes no more
         var older = new SqlitePrefsStore(File_);
         older.Set("coins", PrefValue.Of(900));
@@ -42,8 +44,13 @@ public sealed class PrefsStoreTests : IDisposable
         using var host = new EngineHost();
         Prefs.SetString("coins", "lots");
         Assert.Equal(42, Prefs.GetInt("coins", 42));
+        Assert.True(Log.Contains(LogLevel.Warning, "'coins' holds a string, not an int"), "the first read says so");
         Assert.Equal(42, Prefs.GetInt("coins", 42)); // a counter reads it every frame: one line, not one a frame
         Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("'coins'", StringComparison.Ordinal));
+        Prefs.SetInt("volume", 3);
+        Assert.Equal(0.5f, Prefs.GetFloat("volume", 0.5f));
+        Assert.Equal("x", Prefs.GetString("volume", "x"));
+        Assert.True(Log.Contains(LogLevel.Warning, "not a float"));
         Prefs.SetFloat("f", float.NaN);
         Assert.False(Prefs.HasKey("f"));
     }
@@ -67,10 +74,22 @@ public sealed class PrefsStoreTests : IDisposable
                 throw new InvalidOperationException("the purchase failed half way");
             }));
             Assert.Equal(40, Prefs.GetInt("coins"));
+            // a batch inside a batch joins it: nothing is written until the outer one ends
+            Prefs.Batch(() =>
+            {
+                Prefs.SetInt("coins", 30);
+                Prefs.Batch(() => Prefs.SetInt("bus_3", 1));
+                Assert.False(Prefs.Store.TryGet("bus_3", out _));
+                Assert.Equal(30, Prefs.GetInt("coins"));
+            });
+            // a delete cannot join a batch: the whole batch is refused
+            Assert.Throws<InvalidOperationException>(() => Prefs.Batch(() => { Prefs.SetInt("coins", 0); Prefs.DeleteKey("bus_2"); }));
+            Assert.Equal(30, Prefs.GetInt("coins"));
         }
         using var reopened = new SqlitePrefsStore(File_);
-        Assert.True(reopened.TryGet("coins", out var c) && c.Int == 40);
+        Assert.True(reopened.TryGet("coins", out var c) && c.Int == 30);
         Assert.True(reopened.TryGet("bus_2", out var b) && b.Int == 1);
+        Assert.True(reopened.TryGet("bus_3", out var b3) && b3.Int == 1);
     }
 
     [Fact]
@@ -81,9 +100,14 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal("/tmp/envdir", PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
         env.Remove("BUSLINE_DATA_DIR");
         Assert.Equal("/tmp/xdg/busline", PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
-        env.Remove("XDG_DATA_HOME");
+        env["XDG_DATA_HOME"] = "relative/xdg"; // not a folder anyone means: the home folder is used
         env["HOME"] = _dir;
         Assert.Equal(Path.Combine(_dir, ".local", "share", "busline"), PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
+        env.Remove("XDG_DATA_HOME");
+        Assert.Equal(Path.Combine(_dir, ".local", "share", "busline"), PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
+        // the game's start opens the file in the folder named
+        using var store = Assert.IsType<SqlitePrefsStore>(PrefsStartup.Open(_dir, k => env.GetValueOrDefault(k)));
+        Assert.Equal(File_, store.FilePath);
     }
 
     [Fact]
@@ -100,5 +124,8 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Contains(((DesktopToasts)PlatformServices.Toasts).Shown, t => t.Message.Contains("not saved", StringComparison.Ordinal));
         Assert.False(Directory.Exists(Path.Combine(AppContext.BaseDirectory, ".local")));
         Assert.False(Directory.Exists(Path.Combine(_dir, "missing")));
+        // a relative home (the program's working folder) is no home either
+        env["HOME"] = ".";
+        Assert.Null(PrefsLocation.DataDir(null, k => env.GetValueOrDefault(k)));
     }
 }

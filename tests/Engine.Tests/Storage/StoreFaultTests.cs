@@ -134,6 +134,7 @@ public sealed class StoreFaultTests : IDisposable
         Prefs.DeleteKey("seen1");
         expected.Remove("seen1");
         Assert.Equal(PrefsStoreState.Holding, store.State);
+        Assert.True(store.Pending > 0, "the held writes are counted while the file refuses them");
         _injected = null;
         WaitUntilWritten(store);
 
@@ -214,21 +215,24 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Single(_f.SetAside().Where(p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void A_damaged_row_stays_in_the_file_until_the_player_changes_it()
+    [Theory]
+    [InlineData("kind=7", "its kind is 7")]
+    [InlineData("ival=4294968296", "its int is 4294968296")] // past an int: it must not wrap into a small wallet
+    [InlineData("ival=NULL", "its int is missing")]
+    public void A_damaged_row_stays_in_the_file_until_the_player_changes_it(string damage, string said)
     {
         _f.Seed();
-        _f.RunSql("UPDATE prefs SET kind=7 WHERE key='STORECOINS';");
+        _f.RunSql($"UPDATE prefs SET {damage} WHERE key='STORECOINS';");
+        var damaged = _f.RawRow("STORECOINS")!.Value;
         using (var host = new EngineHost(Open()))
         {
             Assert.True(Prefs.HasKey("STORECOINS"));
             Assert.Equal(0, Prefs.GetInt("STORECOINS"));
             GameStartsUp();
             Assert.Null(((SqlitePrefsStore)Prefs.Store).MovedAside);
-            Assert.True(Log.Contains(LogLevel.Warning, "'STORECOINS': its kind is 7"));
+            Assert.True(Log.Contains(LogLevel.Warning, "'STORECOINS': " + said));
         }
-        var damaged = _f.RawRow("STORECOINS")!.Value;
-        Assert.Equal((7L, 1000L), (damaged.Kind, (long)damaged.Int));
+        Assert.Equal(damaged, _f.RawRow("STORECOINS")!.Value);
 
         using (new EngineHost(Open())) PlayersMove();
         var written = _f.RawRow("STORECOINS")!.Value;

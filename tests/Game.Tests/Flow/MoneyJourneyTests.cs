@@ -24,6 +24,7 @@ public sealed class MoneyJourneyTests
     [InlineData("quick race with the coins for the last stake", 500, 1000, "0", 1)]
     [InlineData("quick race without the coins for the last stake", 499, 499, "0", 1)]
     [InlineData("quick race after a stake paid and left in the showroom", 2500, 3500, "0", 1)]
+    [InlineData("quick race after a stake paid and a level played", 2500, PagePay, "0", 2)]
     [InlineData("buy a bus with exactly its price", 5000, 0, "0,1", 1)]
     [InlineData("share on a bus, then switch bus", 0, 0, "0,3", 1)]
     [InlineData("level completed twice", 0, PagePay, "0", 2)]
@@ -31,6 +32,7 @@ public sealed class MoneyJourneyTests
     [InlineData("second chance video answered after the page closed", 0, 0, "0", 1)]
     [InlineData("second chance video asked for twice, then the level finished", 0, PagePay, "0", 2)]
     [InlineData("fail zone while the second chance is up", 0, 0, "0", 1)]
+    [InlineData("finish line while the second chance is up", 0, 0, "0", 1)]
     [InlineData("two video requests at once, then watch again", 0, 1200, "0", 1)]
     public void A_journey_ends_with_the_coins_buses_and_levels_the_rules_give(string journey, int startCoins, int coins, string owned, int level)
     {
@@ -99,6 +101,25 @@ public sealed class MoneyJourneyTests
                 g.DriveThroughFinish();
                 return 0;
 
+            case "quick race after a stake paid and a level played":
+            {
+                g.Press("Race Stakes Button");
+                g.Press("Silver Tier");
+                g.Press(BusSelectPage.Obj, "Back Button");
+                g.PlayLevel1();
+                Assert.True(g.WaitForNewRun(null));
+                Assert.Equal(1000, RaceStake.Held); // a single-player run leaves the stake to its race
+                g.DriveThroughFinish();
+                int shown = ShownPay();
+                g.Press(LevelCompletePage.Obj!, "Home");
+                for (int i = 0; i < 600 && Menu.Obj is not { IsAlive: true, Entity.ActiveSelf: true }; i++) g.Host.RunFrames(1, GameFixture.Dt);
+                g.Press("Race Button");
+                Assert.Equal(1500 + shown, GameFixture.Coins);
+                g.StartRaceFromShowroom();
+                g.DriveThroughFinish();
+                return 1500 + shown + 2000;
+            }
+
             case "buy a bus with exactly its price":
                 g.Press("Play Button");
                 g.Press("Level 1");
@@ -159,6 +180,8 @@ public sealed class MoneyJourneyTests
                 g.EndVideo(watch: true);
                 Assert.True(GameplayController.GameTimer <= 0f);
                 Assert.True(LevelFailedPage.Obj!.Entity.ActiveSelf);
+                GameplayController.Obj.ShowLevelComplete(); // a failed run is never completed (nor paid) after all
+                Assert.False(GameplayController.Obj.IsLevelComplete);
                 return 0;
             }
 
@@ -176,11 +199,14 @@ public sealed class MoneyJourneyTests
             }
 
             case "fail zone while the second chance is up":
+            case "finish line while the second chance is up":
             {
                 var page = TimeUp(g);
-                GameFixture.RollInto(LevelManager.Obj!._player!, Entity.FindWithTag(RaceTrigger.FailTag)!, 6f);
+                string zone = journey.StartsWith("fail", StringComparison.Ordinal) ? RaceTrigger.FailTag : RaceTrigger.FinishTag;
+                GameFixture.RollInto(LevelManager.Obj!._player!, Entity.FindWithTag(zone)!, 6f);
                 g.Seconds(1f);
                 Assert.False(GameplayController.Obj!.IsLevelFail);
+                Assert.False(GameplayController.Obj.IsLevelComplete);
                 Assert.True(page.Entity.ActiveSelf);
                 return 0;
             }

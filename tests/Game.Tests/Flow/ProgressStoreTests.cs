@@ -111,8 +111,15 @@ public sealed class ProgressStoreTests
         Assert.False(ProgressStore.IsBusOwned(index));
         Prefs.SetString(key, "Lock");
         Assert.False(ProgressStore.IsBusOwned(index));
-        Prefs.SetString(key, "Unlock");
+        Prefs.SetInt(ProgressStore.KEY_COINS, price);
+        Assert.True(ProgressStore.BuyBus(index));
         Assert.True(ProgressStore.IsBusOwned(index));
+        Assert.Equal("Unlock", Prefs.GetString(key));
+        Assert.Equal(0, ProgressStore.GET_COINS());
+        // an owned bus is never paid for again
+        Prefs.SetInt(ProgressStore.KEY_COINS, price);
+        Assert.False(ProgressStore.BuyBus(index));
+        Assert.Equal(price, ProgressStore.GET_COINS());
     }
 
     [Theory]

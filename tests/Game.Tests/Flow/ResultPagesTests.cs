@@ -7,6 +7,30 @@ namespace Busline.Game.Tests.Flow;
 /// <summary>The result, pause and quit pages: what they pay, unlock and flag, and how they freeze the run.</summary>
 public sealed class ResultPagesTests
 {
+    // a page without one of its buttons strands the player on it
+    [Theory]
+    [InlineData("resume", "Watch Video,No Thanks")]
+    [InlineData("pause", "Continue,Retry,Home")]
+    [InlineData("quit", "Yes,No")]
+    [InlineData("complete", "Home,Retry,Next,Share")]
+    [InlineData("failed", "Home,Next")]
+    public void Each_page_of_a_run_has_its_buttons(string page, string buttons)
+    {
+        using var f = new LevelFixture(level: 1);
+        Component? p = page switch
+        {
+            "resume" => f.Game._resumepage,
+            "pause" => f.Game._pausepage,
+            "quit" => f.Game._QuitPage,
+            "complete" => f.Game._levelComplete,
+            _ => f.Game._levelfial,
+        };
+        Assert.NotNull(p);
+        var names = p!.GetComponentsInChildren<Busline.Engine.UI.Button>(true).Select(b => b.Name).ToList();
+        foreach (var name in buttons.Split(','))
+            Assert.Single(names, n => n == name);
+    }
+
     [Theory]
     [InlineData(3, 3, 4)]
     [InlineData(5, 3, 5)]

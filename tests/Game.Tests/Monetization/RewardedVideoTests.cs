@@ -199,16 +199,24 @@ public sealed class RewardedVideoTests
         Assert.Equal(new[] { (300, RewardDescType.Rating) }, popups);
     }
 
-    [Fact]
-    public void An_empty_video_rotation_answers_false_without_asking_an_sdk()
+    [Theory]
+    [InlineData(false)] // the rotation names no network
+    [InlineData(true)]  // it names one, but the publisher integration is gone
+    public void A_video_nobody_can_play_answers_false_without_asking_an_sdk_and_the_next_request_is_heard(bool noIntegration)
     {
-        using var f = new AdFixture(s => s.rotationVideoAdsList = Array.Empty<int>()).Start();
+        using var f = new AdFixture(s => { if (!noIntegration) s.rotationVideoAdsList = Array.Empty<int>(); }).Start();
+        if (noIntegration)
+        {
+            Entity.Destroy(f.Sdk.Entity);
+            f.Host.Step(1f / 60f);
+        }
         var page = new Entity("Page").AddComponent<VideoPage>();
         f.Video.Ready = true;
         f.Ads.ShowRewardVideoWithCallback(page.OnVideo);
         f.Host.Step(1f / 60f);
         Assert.Equal(new[] { false }, page.Results);
+        Assert.False(f.Ads.IsVideoPending, "an unanswered request would refuse every later one");
         Assert.Empty(f.Video.ShownPlacements);
-        Assert.Equal(-1, f.Ads.AdIndexAtVideoRAdsList);
+        if (!noIntegration) Assert.Equal(-1, f.Ads.AdIndexAtVideoRAdsList);
     }
 }
