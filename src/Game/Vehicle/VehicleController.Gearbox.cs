@@ -72,7 +72,10 @@ public sealed partial class VehicleController
 
         if (currentGear == 0)
         {
-            if (useClutchMarginAtFirstGear && launched < 0.25f)
+            // The margin holds the clutch open for the first quarter second of throttle so the engine can rev before
+            // it bites. An engine already at its red line has revved: holding the clutch open then only leaves it on the
+            // rev limiter, whose cuts count as a released pedal, so the quarter second would never run out.
+            if (useClutchMarginAtFirstGear && launched < 0.25f && engineRPM < maxEngineRPM)
                 clutchInput = Mathx.Lerp(clutchInput, 1f, dt * 5f);
             else
             {
