@@ -108,6 +108,13 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggers queryTriggers = QueryTriggers.UseGlobal) =>
         SceneQueries.OverlapSphere(center, radius, layerMask, queryTriggers);
 
+    /// <summary>
+    /// Whether any body's collider on the masked layers (other than <paramref name="exclude"/>'s) has its world box
+    /// within <paramref name="radius"/> of a point: when false, no cast reaching no further can hit a moving body.
+    /// </summary>
+    public static bool AnyBodyNear(Vector3 center, float radius, int layerMask = AllLayers, Rigidbody? exclude = null) =>
+        SceneQueries.AnyBodyNear(center, radius, layerMask, exclude);
+
     /// <summary>Runs one physics step now (wheels, world, notices); the frame loop calls this itself.</summary>
     public static void Simulate(float dt) => PhysicsWorld.Step(dt);
 }

@@ -216,6 +216,38 @@ internal static class SceneQueries
         Found.Clear();
     }
 
+    /// <summary>
+    /// Whether a collider of any body in the world but <paramref name="exclude"/>, on a layer of the mask, has its
+    /// world box within <paramref name="radius"/> of a point: a cheap test that no query reaching no further than that
+    /// can hit a moving body.
+    /// </summary>
+    internal static bool AnyBodyNear(Vector3 center, float radius, int mask, Rigidbody? exclude)
+    {
+        if (!PhysicsWorld.Exists || !Vec.IsFinite(center)) return false;
+        // a radius that is not a number reaches everywhere
+        float reach = radius >= 0f ? radius : float.PositiveInfinity;
+        var bodies = PhysicsWorld.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb == exclude) continue;
+            var colliders = rb.Colliders;
+            for (int j = 0; j < colliders.Count; j++)
+            {
+                var c = colliders[j];
+                if (!c.Attached || (mask & (1 << c.Entity.Layer)) == 0) continue;
+                var shapes = c.Shapes;
+                for (int k = 0; k < shapes.Count; k++)
+                {
+                    var box = shapes[k].WorldBoundingBox;
+                    var nearest = Vector3.Clamp(center, box.Min, box.Max);
+                    if (!(Vector3.DistanceSquared(nearest, center) > reach * reach)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     static Vector3 FacingCaster(Vector3 n, Vector3 direction)
     {
         if (n.LengthSquared() < 1e-12f) return -direction;

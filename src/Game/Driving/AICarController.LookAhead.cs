@@ -21,6 +21,7 @@ public sealed partial class AICarController
     public float followTime = 1.2f;
 
     const float SweepClearance = 0.6f;   // extra half-width of the swept corridor
+    const float NearMargin = 1f;         // m: slack on the test for bodies near enough to sweep for
 
     float _halfLengthBehind = 6f, _halfWidth = 1.25f;
     float _brakeAhead;
@@ -146,7 +147,10 @@ public sealed partial class AICarController
         }
         // then along the arc the bus is really moving on (it may run wide of its path in a bend): only vehicles and
         // loose bodies count there, since the scenery beyond a bend lies on that arc before the bus turns in
-        if (SweepMotionArc(from, radius, inside, budget, root, out var moving) && moving.gap < gap)
+        // the arc and the passing sweeps count only bodies that can move, and reach no further than the budget and
+        // the wider sweep's radius from here: with none that near, they are not swept
+        bool bodiesNear = Physics.AnyBodyNear(from, budget + radius + PassClearance + NearMargin, obstacleLayers, rigid);
+        if (bodiesNear && SweepMotionArc(from, radius, inside, budget, root, out var moving) && moving.gap < gap)
             (gap, found) = moving;
         for (int i = 0; i <= _path.Count && travelled < budget; i++)
         {
@@ -162,7 +166,7 @@ public sealed partial class AICarController
             else to = from + dir * (budget - travelled);
             float length = MathF.Min(Vector3.Distance(from, to), budget - travelled);
             // a slower vehicle just beside the way: the bus passes it at a crawl, since a long bus runs wide in a bend
-            if (!(_passGap < float.PositiveInfinity)
+            if (bodiesNear && !(_passGap < float.PositiveInfinity)
                 && Physics.SphereCast(from, radius + PassClearance, dir, out var beside, length, obstacleLayers, QueryTriggers.Ignore, rigid)
                 && beside.Rigidbody != null && !beside.Collider.IsTrigger && beside.Transform.Root != root)
             {

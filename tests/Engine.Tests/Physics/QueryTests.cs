@@ -137,6 +137,23 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void A_body_near_is_found_by_its_box_and_the_scenery_never()
+    {
+        Scene.Ground();
+        var rb = Scene.Box(new Vector3(3, 0.5f, 0), name: "Crate");
+        rb.UseGravity = false;
+        _host.Step(0.02f);
+        var here = new Vector3(0, 0.5f, 0); // 2.5 m from the crate's face
+        Assert.True(PhysicsApi.AnyBodyNear(here, 2.6f));
+        Assert.False(PhysicsApi.AnyBodyNear(here, 2.4f));
+        Assert.False(PhysicsApi.AnyBodyNear(here, 2.6f, exclude: rb));
+        Assert.False(PhysicsApi.AnyBodyNear(here, 2.6f, layerMask: ~1));
+        // standing on the ground, which is not a body
+        Assert.False(PhysicsApi.AnyBodyNear(new Vector3(-20f, 0.1f, 0), 1f));
+        Assert.True(PhysicsApi.AnyBodyNear(here, float.NaN));
+    }
+
+    [Fact]
     public void Rays_hit_a_static_triangle_mesh()
     {
         var road = Scene.Grid(10, 2f, (x, z) => 0.1f * x);
