@@ -40,15 +40,15 @@ public sealed class SharePopup : Component
 
     public void Close() => Entity.SetActive(false);
 
-    /// <summary>Shares the link; the game counts as shared even when the player cancels the share sheet.</summary>
+    /// <summary>Shares the link; the game counts as shared even when the player cancels the share sheet, but only a share that opened pays.</summary>
     public void ShareClick()
     {
         Prefs.SetString("IsFBShared", "true");
         var ads = AdManager.instance;
         if (ads != null)
         {
-            ads.FacebookShare(0);
-            if (ads.ShareCoins > 0) ads.StartRoutine(ads.AddCoinsWithDelay(ads.socialRewardDelay, ads.ShareCoins, RewardDescType.Sharing));
+            bool shared = ads.FacebookShare(0);
+            if (shared && ads.ShareCoins > 0) ads.StartRoutine(ads.AddCoinsWithDelay(ads.socialRewardDelay, ads.ShareCoins, RewardDescType.Sharing));
         }
         Close();
     }
