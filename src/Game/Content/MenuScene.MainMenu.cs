@@ -57,14 +57,16 @@ public static partial class MenuScene
             if (i == 4) b.Entity.AddComponent<AchievementsButton>();
         }
         page.AddComponent<SocialPanelOnPage>();
+        // on the main menu the back key brings up the publisher's quit dialog, with its rate and more-games buttons
+        page.AddComponent<RateMoreGame>();
     }
 
-    /// <summary>A small gold plate that shows the race stake paid and not yet raced, hidden while there is none.</summary>
+    /// <summary>A small dark plate that shows the race stake paid and not yet raced, hidden while there is none.</summary>
     static void HeldStakeBadge(Entity parent, Vector2 position, float width, string format)
     {
-        var plate = Ui.Panel(parent, "Held Stake", new Vector2(width, 34f), MenuArt.Gold, 17f, position);
+        var plate = Ui.Panel(parent, "Held Stake", new Vector2(width, 34f), Color.FromBytes(12, 18, 32, 235), 17f, position);
         plate.RaycastTarget = false;
-        var text = Caption(plate.Entity, "Text", "", 20f, new Vector2(width - 10f, 34f), Vector2.Zero, Ui.DarkText, true);
+        var text = Caption(plate.Entity, "Text", "", 20f, new Vector2(width - 10f, 34f), Vector2.Zero, MenuArt.Gold, true);
         var label = parent.AddComponent<HeldStakeLabel>();
         (label.Label, label.Badge, label.Format) = (text, plate.Entity, format);
         plate.Entity.SetActive(false);

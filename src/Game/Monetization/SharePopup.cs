@@ -31,6 +31,7 @@ public sealed class SharePopup : Component
 
     public void Open()
     {
+        if (Dialogs.MustWait(Entity, Open)) return;
         Entity.SetActive(true);
         var text = AdManager.instance?.ShareDesc;
         if (!string.IsNullOrEmpty(text) && Desc != null) Desc.Value = text;
@@ -67,6 +68,7 @@ public sealed class SharePopup : Component
         var close = PopupKit.CloseButton(panel, size);
         close.OnClick.AddListener(p.Close);
         p.PopUp = panel; p.CloseBtn = close.Entity;
+        Dialogs.Add(root, PopupKit.RateOrder, popup: true, p.Close);
         return p;
     }
 }

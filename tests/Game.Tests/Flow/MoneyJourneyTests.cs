@@ -218,6 +218,8 @@ public sealed class MoneyJourneyTests
             case "two video requests at once, then watch again":
             {
                 g.Seconds(3f);
+                // the menu advert that came up with the menu is closed first: the reward card waits for it otherwise
+                g.Press(MenuAdPopup.instance!, "CloseBtn");
                 g.Press("Video Button");
                 var first = AdOverlay.Current;
                 g.Press("Video Button"); // refused: the first video keeps its reward
