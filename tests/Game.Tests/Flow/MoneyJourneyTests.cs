@@ -248,7 +248,7 @@ public sealed class MoneyJourneyTests
                 // the main menu and the stake page both show the stake waiting for its race
                 Assert.Equal(held + " STAKED", HeldStakeBadge(Menu.Obj!));
                 g.Press("Race Stakes Button");
-                Assert.StartsWith(held + " ALREADY STAKED", HeldStakeBadge(MenuPageManager.Obj!._selectmultilevel!));
+                Assert.StartsWith(held + " STAKED: ", HeldStakeBadge(MenuPageManager.Obj!._selectmultilevel!));
                 g.Press("Bronze Tier"); // the stake held counts: the difference is paid, or the excess comes back
                 Assert.Equal(quick ? 500 : 2000, GameFixture.Coins);
                 Assert.Equal(500, RaceStake.Held);
