@@ -467,7 +467,7 @@ public sealed class AdManager : Component
     public bool FacebookShare(int rewardCoins)
     {
         bool opened = ShareLinkNatively();
-        if (!opened) { NothingOpened("could not share the game's link"); return false; }
+        if (!opened) { NothingOpened("could not share the game's link", rewardCoins); return false; }
         if (rewardCoins > 0) StartRoutine(AddCoinsWithDelay(socialRewardDelay, rewardCoins, RewardDescType.Sharing));
         return true;
     }
@@ -482,7 +482,7 @@ public sealed class AdManager : Component
     // a page that did not open is neither paid nor marked as followed, so its button comes round again
     bool Follow(string page, string usedKey, int rewardCoins)
     {
-        if (!StoreLinks.Open(page)) { NothingOpened("could not open the page '" + page + "'"); return false; }
+        if (!StoreLinks.Open(page)) { NothingOpened("could not open the page '" + page + "'", rewardCoins); return false; }
         Prefs.SetString(usedKey, "true");
         if (rewardCoins > 0) StartRoutine(AddCoinsWithDelay(socialRewardDelay, rewardCoins, RewardDescType.Sharing));
         return true;
@@ -497,11 +497,12 @@ public sealed class AdManager : Component
         catch (Exception ex) { Log.Warning("the native share failed: " + ex.Message); return false; }
     }
 
-    /// <summary>What the player reads when a share or follow opened nothing: no coins come for it.</summary>
+    /// <summary>What the player reads when a share or follow that pays opened nothing: no coins come for it.</summary>
     public const string NothingOpenedToast = "That page could not be opened, so no coins this time.";
 
-    void NothingOpened(string why)
+    void NothingOpened(string why, int coins)
     {
+        if (coins <= 0) { Log.Warning(why); return; }
         Log.Warning(why + "; no reward");
         ShowToast(NothingOpenedToast);
     }

@@ -46,11 +46,8 @@ public sealed class SharePopup : Component
     {
         Prefs.SetString("IsFBShared", "true");
         var ads = AdManager.instance;
-        if (ads != null)
-        {
-            bool shared = ads.FacebookShare(0);
-            if (shared && ads.ShareCoins > 0) ads.StartRoutine(ads.AddCoinsWithDelay(ads.socialRewardDelay, ads.ShareCoins, RewardDescType.Sharing));
-        }
+        // the popup's coins go with the share: paid only when the share sheet opened, and said so when not
+        ads?.FacebookShare(ads.ShareCoins);
         Close();
     }
 

@@ -38,6 +38,7 @@ public sealed class MoneyJourneyTests
     [InlineData("gold stake, back, then the bronze stake", 2500, 3000, "0", 1)]
     [InlineData("share on a bus, then play within the delay", 0, 0, "0,3", 1)]
     [InlineData("follow with no page opener", 0, 0, "0", 1)]
+    [InlineData("share popup with a link the share refuses", 0, 0, "0", 1)]
     public void A_journey_ends_with_the_coins_buses_and_levels_the_rules_give(string journey, int startCoins, int coins, string owned, int level)
     {
         using var g = new GameFixture(startCoins);
@@ -217,9 +218,7 @@ public sealed class MoneyJourneyTests
 
             case "two video requests at once, then watch again":
             {
-                g.Seconds(3f);
-                // the menu advert that came up with the menu is closed first: the reward card waits for it otherwise
-                g.Press(MenuAdPopup.instance!, "CloseBtn");
+                CloseMenuAdvert(g);
                 g.Press("Video Button");
                 var first = AdOverlay.Current;
                 g.Press("Video Button"); // refused: the first video keeps its reward
@@ -269,11 +268,23 @@ public sealed class MoneyJourneyTests
                 return 0;
 
             case "follow with no page opener":
+            case "share popup with a link the share refuses":
             {
-                PlatformServices.Urls = new NoOpener();
-                var panel = SocialRewardPanel.instance!;
-                Assert.True(panel.Entity.ActiveInHierarchy);
-                g.Press(panel, "FacebookBtn");
+                if (journey.StartsWith("follow", StringComparison.Ordinal))
+                {
+                    PlatformServices.Urls = new NoOpener();
+                    var panel = SocialRewardPanel.instance!;
+                    Assert.True(panel.Entity.ActiveInHierarchy);
+                    g.Press(panel, "FacebookBtn");
+                }
+                else
+                {
+                    CloseMenuAdvert(g);
+                    AdManager.instance!.ShareUrl = "mailto:friends";
+                    AdManager.instance.ShowSharePopUp();
+                    g.Press(SharePopup.instance!, "ShareBtn");
+                    Assert.Equal("true", Prefs.GetString("IsFBShared")); // counted as shared, as a cancelled share is
+                }
                 g.Seconds(2.5f);
                 Assert.False(RewardPopup.instance!.Entity.ActiveSelf);
                 Assert.Contains(((DesktopToasts)PlatformServices.Toasts).Shown, t => t.Message == AdManager.NothingOpenedToast);
@@ -309,6 +320,13 @@ public sealed class MoneyJourneyTests
         var page = ResumePage.Obj!;
         Assert.True(page.IsOpen);
         return page;
+    }
+
+    // the menu advert that comes up with the menu is closed first, as a player would: other popups wait for it
+    static void CloseMenuAdvert(GameFixture g)
+    {
+        g.Seconds(3f);
+        g.Press(MenuAdPopup.instance!, "CloseBtn");
     }
 
     sealed class NoOpener : IUrlOpener
