@@ -2,6 +2,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.UI;
 using Busline.Game.Flow;
+using Busline.Game.Monetization;
 
 namespace Busline.Game.Content;
 
@@ -28,6 +29,7 @@ public sealed class GameplayPages
         pages.Resume = BuildResume(root);
         pages.Pause = BuildPause(root);
         pages.Quit = BuildQuit(root);
+        Dialogs.Add(pages.Quit.Entity, canvas.SortOrder, popup: false, pages.Quit.NoClick);
         pages.Complete = BuildComplete(root);
         pages.Failed = BuildFailed(root);
         pages.Loading = BuildLoading(root);

@@ -50,6 +50,9 @@ public static partial class MenuScene
         BuildLobby(lobby, loading.Entity);
         BuildProfile(profile, menu);
         BuildSettings(settings);
+        // the stake and settings pages dim the menu under them: the back key closes them, and nothing shows over them
+        Dialogs.Add(stakes.Entity, canvas.SortOrder, popup: false, stakes.Back);
+        Dialogs.Add(settings.Entity, canvas.SortOrder, popup: false, settings.Close);
 
         ShowroomStage.Build(showroom, showroom.Entity);
 
