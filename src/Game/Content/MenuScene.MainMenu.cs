@@ -56,6 +56,10 @@ public static partial class MenuScene
             if (i == 4) b.Entity.AddComponent<AchievementsButton>();
         }
         page.AddComponent<SocialPanelOnPage>();
+        // the settings gear turns slowly
+        var gear = panel.Entity.FindChild("Settings Button")!.FindChild("Icon")!.AddComponent<Rotate>();
+        gear.zRotation = -1;
+        gear.speed = 40;
     }
 
     // buttons whose own component answers the click
