@@ -22,20 +22,7 @@ public sealed class WindowSmokeTests : IDisposable
         var shot = Path.Combine(_dir, "shot.png");
         var appArgs = new[] { app, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") };
 
-        var psi = Start();
-        var xvfb = OnPath("xvfb-run");
-        if (xvfb != null)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            Skip.IfNot(HasScreen(), "no window can open here: no DISPLAY or WAYLAND_DISPLAY is set and xvfb-run is not installed (.ci/run installs it)");
-            psi.FileName = "dotnet";
-        }
-        foreach (var a in appArgs) psi.ArgumentList.Add(a);
-
+        var psi = InWindow(appArgs);
         var (code, output) = await RunToEnd(psi, "finish 30 frames");
         Assert.True(code == 0, $"the app exited with {code}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
@@ -63,9 +50,28 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), output);
     }
 
-    static ProcessStartInfo Start() => new() { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    /// <summary>Runs the app with these arguments in a window: under a virtual screen when xvfb-run is there, else skipped without a screen.</summary>
+    internal static ProcessStartInfo InWindow(IEnumerable<string> appArgs)
+    {
+        var psi = Start();
+        var xvfb = OnPath("xvfb-run");
+        if (xvfb != null)
+        {
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            Skip.IfNot(HasScreen(), "no window can open here: no DISPLAY or WAYLAND_DISPLAY is set and xvfb-run is not installed (.ci/run installs it)");
+            psi.FileName = "dotnet";
+        }
+        foreach (var a in appArgs) psi.ArgumentList.Add(a);
+        return psi;
+    }
 
-    static async Task<(int Code, string Output)> RunToEnd(ProcessStartInfo psi, string what)
+    internal static ProcessStartInfo Start() => new() { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+    internal static async Task<(int Code, string Output)> RunToEnd(ProcessStartInfo psi, string what)
     {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -80,11 +86,11 @@ public sealed class WindowSmokeTests : IDisposable
         return (p.ExitCode, await stdout + await stderr);
     }
 
-    static bool HasScreen() =>
+    internal static bool HasScreen() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The app built next to these tests: same configuration, found from the solution root.</summary>
-    static string FindApp()
+    internal static string FindApp()
     {
         var baseDir = new DirectoryInfo(AppContext.BaseDirectory);
         string configuration = baseDir.Parent?.Name ?? "Debug"; // .../bin/<configuration>/net10.0/
@@ -100,7 +106,7 @@ public sealed class WindowSmokeTests : IDisposable
         return "";
     }
 
-    static string? OnPath(string name)
+    internal static string? OnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
