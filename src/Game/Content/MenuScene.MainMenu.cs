@@ -59,6 +59,10 @@ public static partial class MenuScene
         page.AddComponent<SocialPanelOnPage>();
         // on the main menu the back key brings up the publisher's quit dialog, with its rate and more-games buttons
         page.AddComponent<RateMoreGame>();
+        // the settings gear turns slowly
+        var gear = panel.Entity.FindChild("Settings Button")!.FindChild("Icon")!.AddComponent<Rotate>();
+        gear.zRotation = -1;
+        gear.speed = 40;
     }
 
     /// <summary>A small dark plate that shows the race stake paid and not yet raced, hidden while there is none.</summary>

@@ -82,8 +82,11 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), output);
     }
 
-    // the app under a virtual screen when xvfb-run is there, else on this session's own screen (skipped with none)
-    static ProcessStartInfo UnderAScreen(params string[] appArgs)
+    // the built app with these arguments in a window
+    static ProcessStartInfo UnderAScreen(params string[] appArgs) => InWindow([FindApp(), .. appArgs]);
+
+    /// <summary>Runs the app with these arguments in a window: under a virtual screen when xvfb-run is there, else skipped without a screen.</summary>
+    internal static ProcessStartInfo InWindow(IEnumerable<string> appArgs)
     {
         var psi = Start();
         var xvfb = OnPath("xvfb-run");
@@ -97,14 +100,13 @@ public sealed class WindowSmokeTests : IDisposable
             Skip.IfNot(HasScreen(), "no window can open here: no DISPLAY or WAYLAND_DISPLAY is set and xvfb-run is not installed (.ci/run installs it)");
             psi.FileName = "dotnet";
         }
-        psi.ArgumentList.Add(FindApp());
         foreach (var a in appArgs) psi.ArgumentList.Add(a);
         return psi;
     }
 
-    static ProcessStartInfo Start() => new() { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+    internal static ProcessStartInfo Start() => new() { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
 
-    static async Task<(int Code, string Output)> RunToEnd(ProcessStartInfo psi, string what)
+    internal static async Task<(int Code, string Output)> RunToEnd(ProcessStartInfo psi, string what)
     {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -119,11 +121,11 @@ public sealed class WindowSmokeTests : IDisposable
         return (p.ExitCode, await stdout + await stderr);
     }
 
-    static bool HasScreen() =>
+    internal static bool HasScreen() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The app built next to these tests: same configuration, found from the solution root.</summary>
-    static string FindApp()
+    internal static string FindApp()
     {
         var baseDir = new DirectoryInfo(AppContext.BaseDirectory);
         string configuration = baseDir.Parent?.Name ?? "Debug"; // .../bin/<configuration>/net10.0/
@@ -139,7 +141,7 @@ public sealed class WindowSmokeTests : IDisposable
         return "";
     }
 
-    static string? OnPath(string name)
+    internal static string? OnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
