@@ -59,7 +59,7 @@ public sealed class SceneBehaviourPlacementTests
     [Fact]
     public void A_level_fades_in_shows_its_spinners_and_the_pause_page_carries_this_runs_sound_switch()
     {
-        // the saved choice is silence; this run's switch is on, as at every start
+        // the saved choice is silence; the menu brings this run's switch to it
         using var g = new GameFixture(prefs: () => Prefs.SetString(ProgressStore.ISPLAYING_SOUND, "false"));
         Assert.Equal(0f, AudioListener.Volume);
         g.PlayLevel1();
@@ -75,20 +75,21 @@ public sealed class SceneBehaviourPlacementTests
         // the level itself leaves the saved silence alone
         Assert.Equal(0f, AudioListener.Volume);
 
+        // pausing keeps the silence; the page's button offers sound for this run only
         g.Press("Pause Button");
         var toggle = PausePage.Obj!.GetComponentInChildren<SoundToggleButton>()!;
-        Assert.Equal(1f, AudioListener.Volume);
-        Assert.Equal("SOUND OFF", toggle.mText_sound!.Value);
-        g.Press(PausePage.Obj, "Sound Button");
-        Assert.False(GameGlobals.sv_bsound);
         Assert.Equal(0f, AudioListener.Volume);
-        Assert.Equal("SOUND ON", toggle.mText_sound.Value);
+        Assert.Equal("SOUND ON", toggle.mText_sound!.Value);
+        g.Press(PausePage.Obj, "Sound Button");
+        Assert.True(GameGlobals.sv_bsound);
+        Assert.Equal(1f, AudioListener.Volume);
+        Assert.Equal("SOUND OFF", toggle.mText_sound.Value);
         Assert.Equal("false", Prefs.GetString(ProgressStore.ISPLAYING_SOUND));
         // shown again, the page applies the switch as it stands
-        AudioListener.Volume = 1f;
+        AudioListener.Volume = 0f;
         g.Press(PausePage.Obj, "Continue");
         g.Press("Pause Button");
-        Assert.Equal(0f, AudioListener.Volume);
+        Assert.Equal(1f, AudioListener.Volume);
     }
 
     [Fact]
