@@ -16,7 +16,7 @@ public sealed class StoreFaultTests : IDisposable
     readonly PrefsFolder _f = new();
     volatile string? _injected; // a fault the next connections are opened with ("read-only", "full")
 
-    public StoreFaultTests() { Log.Echo = false; Log.Clear(); }
+    public StoreFaultTests() { Log.Echo = false; Log.Clear(); HeldChanges.Counter("STORECOINS"); }
     public void Dispose() => _f.Dispose();
 
     SqlitePrefsStore Open() => new(_f.File_, new SqlitePrefsStore.Options(TimeSpan.FromMilliseconds(50), db =>
@@ -62,7 +62,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("locked", 1000)]     // another program holds SQLite's exclusive lock: nothing reads, so the saved wallet wins
+    [InlineData("locked", 1500)]     // another program holds SQLite's exclusive lock: nothing reads, the move is laid over the saved wallet
     [InlineData("busy", 1500)]       // another program holds the write lock: the values read, the writes wait
     [InlineData("read-only", 1500)]
     [InlineData("full", 1500)]
