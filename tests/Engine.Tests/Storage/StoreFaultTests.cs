@@ -166,6 +166,7 @@ public sealed class StoreFaultTests : IDisposable
     [InlineData("random bytes in the key index", 0)]
     [InlineData("truncated", 0)]
     [InlineData("not a database", 1)]
+    [InlineData("random bytes in the 16-byte header alone", 2)] // every page still reads
     public void A_damaged_file_is_set_aside_and_every_row_that_reads_back_is_kept(string damage, int seed)
     {
         bool walletReadable = damage != "not a database";
@@ -178,6 +179,9 @@ public sealed class StoreFaultTests : IDisposable
                 break;
             case "random bytes in the key index":
                 _f.Scribble(_f.Pages(["pad", .. wanted], ["xxxxxxxxxx"])[0], 8, 120, seed);
+                break;
+            case "random bytes in the 16-byte header alone":
+                _f.Scribble(1, 0, 16, seed);
                 break;
             case "truncated":
                 int keep = _f.Pages(["STORECOINS"], []).Concat(_f.Pages(["Bike2"], [])).Max();
@@ -203,7 +207,7 @@ public sealed class StoreFaultTests : IDisposable
                 Assert.Equal(PrefsFolder.Wallet, Prefs.GetInt("STORECOINS"));
                 Assert.Equal("Unlock", Prefs.GetString("Bike2"));
                 Assert.True(store.Salvaged >= 2);
-                if (damage == "random bytes in the key index") Assert.Equal(152, store.Salvaged);
+                if (damage is "random bytes in the key index" or "random bytes in the 16-byte header alone") Assert.Equal(152, store.Salvaged);
             }
             else Assert.Equal(0, store.Salvaged);
             GameStartsUp();
