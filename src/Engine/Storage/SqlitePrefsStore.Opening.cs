@@ -18,6 +18,7 @@ public sealed partial class SqlitePrefsStore
         try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            Adopt(new()); // no folder, so no saved file to wait for
             Hold(StoreFault.ReadOnly, $"cannot be made: its folder cannot be created ({StoreFaults.Trim(ex.Message)})");
             return;
         }
@@ -146,7 +147,8 @@ public sealed partial class SqlitePrefsStore
                 Log.Error($"preference file '{FilePath}' {StoreFaults.Describe(fault, ex)}; {found.Rows.Count} preferences " +
                           "were read from it; it is left as it is, since this copy does not write it");
             }
-            else if (File.Exists(FilePath) && _told.Add("unread"))
+            else if (!File.Exists(FilePath)) Adopt(new()); // nothing saved yet: there is nothing to wait for
+            else if (_told.Add("unread"))
                 Log.Warning($"preference file '{FilePath}' {StoreFaults.Describe(fault, ex)}; this run starts from the defaults");
         }
     }

@@ -145,6 +145,26 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_read_yet_is_not_a_new_player_and_a_save_that_cannot_exist_is()
+    {
+        _f.Seed();
+        var holder = PrefsFolder.StartHelper("hold", _f.File_, "exclusive");
+        try
+        {
+            PrefsFolder.ReadUntil(holder, "held");
+            using (var locked = Open()) Assert.False(locked.IsRead);
+        }
+        finally { holder.Kill(); holder.WaitForExit(); holder.Dispose(); }
+
+        // a data folder below a file can never hold a save: nothing is waited for
+        var below = Path.Combine(_f.Dir, "a file", "prefs.db");
+        File.WriteAllText(Path.Combine(_f.Dir, "a file"), "");
+        using var none = new SqlitePrefsStore(below, new SqlitePrefsStore.Options(TimeSpan.FromMilliseconds(50)));
+        Assert.Equal(PrefsStoreState.Holding, none.State);
+        Assert.True(none.IsRead);
+    }
+
+    [Fact]
     public void A_folder_in_place_of_the_file_is_left_there_and_the_game_plays_from_memory()
     {
         Directory.CreateDirectory(_f.File_);
