@@ -14,9 +14,6 @@ internal sealed class PrefsWrite
     // made before the saved file was read: what each key held in memory before this write (null: nothing)
     Dictionary<string, PrefValue?>? _before;
 
-    /// <summary>True for a write made before the saved file was read (it is laid over the saved values then).</summary>
-    public bool Held => _before != null;
-
     /// <summary>The keys with their new values (null deletes), in the order they were first changed.</summary>
     public IEnumerable<KeyValuePair<string, PrefValue?>> Changes
     {
