@@ -147,8 +147,10 @@ public sealed class AdManager : Component
     public void LoadFirstScene()
     {
         Loading?.SetActive(false);
-        if (Prefs.HasKey("IsGotWelcomeGift"))
+        // a save not read yet (another program holds it) is no new player: the gift waits for a launch that reads it
+        if (Prefs.HasKey("IsGotWelcomeGift") || !Prefs.IsRead)
         {
+            if (!Prefs.IsRead) Log.Info("------the save is not read yet; no welcome gift is offered");
             if (IsMenuLoaded) return;
             Log.Info("------OpenMenuScene");
             Loading?.SetActive(true);

@@ -389,7 +389,7 @@ public sealed partial class VehicleController : Component
 
     protected override void OnPhysicsStep()
     {
-        if (VehiclePauseGate.Frozen) return;
+        if (VehiclePauseGate.Frozen) { FollowHeldBus(); return; }
         SanitizeInputs();
 
         TorqueCurve();

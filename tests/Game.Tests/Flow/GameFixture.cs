@@ -20,15 +20,19 @@ sealed class GameFixture : IDisposable
     public const float Dt = 1f / 60f;
     public readonly EngineHost Host;
 
-    public GameFixture(int coins = 0, Action? prefs = null, IPrefsStore? store = null)
+    /// <param name="returning">false: the store's own values stand, nothing marks the player as returning</param>
+    public GameFixture(int coins = 0, Action? prefs = null, IPrefsStore? store = null, bool returning = true)
     {
         Log.Echo = false;
         Host = new EngineHost(store ?? new MemoryPrefsStore());
         Log.Clear();
         PlatformServices.Urls = new FakeUrlOpener();
-        Prefs.SetString("IsGotWelcomeGift", "true");
-        Prefs.SetString("isFirstTime", "true");
-        Prefs.SetInt(ProgressStore.KEY_COINS, coins);
+        if (returning)
+        {
+            Prefs.SetString("IsGotWelcomeGift", "true");
+            Prefs.SetString("isFirstTime", "true");
+            Prefs.SetInt(ProgressStore.KEY_COINS, coins);
+        }
         prefs?.Invoke();
         Scenes.ClearRegistry();
         GameScenes.RegisterAll();
