@@ -141,6 +141,13 @@ sealed class GameFixture : IDisposable
         EndVideo();
     }
 
+    /// <summary>Closes the menu advert that comes up with the menu, as a player would: other popups wait for it.</summary>
+    public void CloseMenuAdvert()
+    {
+        Seconds(3f);
+        Press(MenuAdPopup.instance!, "CloseBtn");
+    }
+
     public bool InGameplay => Scenes.Active.Name == GameplayScene.SceneName;
     public bool InMenu => Scenes.Active.Name == MenuScene.SceneName;
 

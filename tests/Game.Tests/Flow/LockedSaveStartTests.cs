@@ -53,7 +53,7 @@ public sealed class LockedSaveStartTests : IDisposable
 
             // coins earned and a stake paid while the save cannot be read
             Assert.Equal(0, GameFixture.Coins);
-            g.Seconds(3f);
+            g.CloseMenuAdvert();
             g.Press("Video Button");
             g.EndVideo(watch: true);
             Assert.Equal(1000, GameFixture.Coins);

@@ -218,7 +218,7 @@ public sealed class MoneyJourneyTests
 
             case "two video requests at once, then watch again":
             {
-                CloseMenuAdvert(g);
+                g.CloseMenuAdvert();
                 g.Press("Video Button");
                 var first = AdOverlay.Current;
                 g.Press("Video Button"); // refused: the first video keeps its reward
@@ -279,7 +279,7 @@ public sealed class MoneyJourneyTests
                 }
                 else
                 {
-                    CloseMenuAdvert(g);
+                    g.CloseMenuAdvert();
                     AdManager.instance!.ShareUrl = "mailto:friends";
                     AdManager.instance.ShowSharePopUp();
                     g.Press(SharePopup.instance!, "ShareBtn");
@@ -320,13 +320,6 @@ public sealed class MoneyJourneyTests
         var page = ResumePage.Obj!;
         Assert.True(page.IsOpen);
         return page;
-    }
-
-    // the menu advert that comes up with the menu is closed first, as a player would: other popups wait for it
-    static void CloseMenuAdvert(GameFixture g)
-    {
-        g.Seconds(3f);
-        g.Press(MenuAdPopup.instance!, "CloseBtn");
     }
 
     sealed class NoOpener : IUrlOpener
