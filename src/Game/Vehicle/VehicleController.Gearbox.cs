@@ -90,7 +90,10 @@ public sealed partial class VehicleController
         }
         else clutchInput = Mathx.Lerp(clutchInput, changingGear ? 1f : 0f, dt * 5f);
 
-        if (cutGas || handbrakeInput >= 0.1f) clutchInput = 1f;
+        // In first gear the limiter's cut only takes the throttle away (the clutch then eases open by itself): with a
+        // high clutch threshold the engine meets the limiter before the clutch bites, and throwing the clutch open at
+        // every cut would keep it from ever biting, leaving the bus standing at the limiter with the gas held.
+        if ((cutGas && currentGear != 0) || handbrakeInput >= 0.1f) clutchInput = 1f;
         if (NGear) clutchInput = 1f;
         clutchInput = Mathx.Clamp01(clutchInput);
     }

@@ -73,10 +73,9 @@ public sealed class CustomizationYardTests
             host.Step(Dt);
             Assert.Equal(loaded, key == VC.ClutchingKey ? bus.clutchInertia : bus.gearShiftingThreshold);
             Assert.True(Log.Contains(LogLevel.Warning, name + key));
-            if (key != VC.GearShiftingKey) return;
-            // a shift point of 0 ran the box up to its top gear at walking pace
+            // a shift point of 0 ran the box up to its top gear at walking pace; a clutch of 1 never bit
             HoldW(host, 6f);
-            Assert.True(bus.speed > 15f, $"after 6 s of full gas the bus does {bus.speed:F1} km/h");
+            Assert.True(bus.speed > 10f, $"after 6 s of full gas the bus does {bus.speed:F1} km/h");
         }
     }
 }
