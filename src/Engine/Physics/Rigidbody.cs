@@ -314,7 +314,7 @@ public sealed class Rigidbody : Component
     {
         if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || _kinematic) return;
         var t = Transform;
-        if (Stamp != SyncedVersion) return; // moved by game code since the step: that pose stands
+        if (Stamp != SyncedVersion || ParentMoved) return; // moved by game code since the step: that pose stands
         if (_prevPos == _currPos && _prevRot == _currRot) return; // at rest or asleep: the true pose is the blend
         var position = Vector3.Lerp(_prevPos, _currPos, alpha);
         var rotation = Quaternion.Slerp(_prevRot, _currRot, alpha);
@@ -332,10 +332,14 @@ public sealed class Rigidbody : Component
         if (!_showsBlend) return;
         _showsBlend = false;
         var t = Transform;
-        if (Stamp != _blendVersion) return;
+        // under a parent put elsewhere meanwhile, it goes along as it is shown (the next step places it from there)
+        if (Stamp != _blendVersion || ParentMoved) return;
         t.SetPositionAndRotation(_currPos, _currRot);
         SyncedVersion = Stamp;
     }
+
+    /// <summary>Whether game code has moved the body above this one since its last step (its pose has run ahead of it).</summary>
+    bool ParentMoved => ParentBody is { } p && p.Stamp != (p._showsBlend ? p._blendVersion : p.SyncedVersion);
 
     protected internal override void OnCloned()
     {
@@ -450,6 +454,14 @@ public sealed class Rigidbody : Component
             SyncedVersion = Stamp;
             _prevPos = _currPos = t.Position; _prevRot = _currRot = rot;
             if (!_kinematic) b.SetActivationState(true);
+            // carried along by a parent that game code put somewhere: it moves as one piece with it from there, so a
+            // parent stopped in place is not dragged on by the child's old motion
+            if (ParentBody is { Teleported: true, Body: { } pb } && !_kinematic)
+            {
+                Vector3 w = pb.AngularVelocity;
+                b.Velocity = (Vector3)pb.Velocity + Vector3.Cross(w, (Vector3)b.Position - (Vector3)pb.Position);
+                b.AngularVelocity = w;
+            }
         }
         for (int i = 0; i < Colliders.Count; i++)
         {

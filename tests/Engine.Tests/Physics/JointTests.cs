@@ -119,7 +119,7 @@ public sealed class JointTests : IDisposable
     }
 
     [Fact]
-    public void A_body_under_a_moving_body_stays_at_its_own_step_pose()
+    public void A_body_under_a_moving_body_keeps_its_step_pose_and_goes_along_when_the_parent_is_put_elsewhere()
     {
         // the lower body is made first, then hung under the upper one: its pose is still written after its parent's
         var lowerEntity = new Entity("Lower");
@@ -145,6 +145,14 @@ public sealed class JointTests : IDisposable
             Assert.Equal(lower.WorldCenterOfMass.X, lower.Position.X, 3);
         }
         Assert.True(upper.Transform.Position.X > 5f);
+
+        // game code puts the upper body elsewhere and stops it: the lower one comes along, stopped too
+        upper.Transform.Position = new Vector3(-20f, 5f, 0f);
+        upper.Velocity = Vector3.Zero;
+        _host.RunSeconds(0.5f, Dt);
+        Assert.True(upper.Velocity.Length() < 0.01f, $"dragged on at {upper.Velocity}");
+        Assert.True(Vector3.Distance(upper.Transform.Position, new Vector3(-20f, 5f, 0f)) < 0.01f);
+        Assert.True(Vector3.Distance(upper.Transform.Position, lower.Transform.Position) < 0.01f);
     }
 
     [Fact]
