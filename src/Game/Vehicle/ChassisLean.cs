@@ -67,7 +67,9 @@ public sealed class ChassisLean : Component
     {
         var body = mainRigid;
         var template = VehicleTemplates.Get(VHXSettings.chassisJoint);
-        Entity? jointObject = template == null || body == null ? null : Entity.Instantiate(template, Vector3.Zero, Quaternion.Identity, car.Transform);
+        // made at the world origin, then hung under the vehicle with that pose as its local one
+        Entity? jointObject = template == null || body == null ? null : Entity.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        jointObject?.Transform.SetParent(car.Transform, false);
         var joint = jointObject?.GetComponent<ConfigurableJoint>();
         if (jointObject == null || joint == null || jointObject.GetComponent<Rigidbody>() == null)
         {
@@ -99,7 +101,8 @@ public sealed class ChassisLean : Component
         Transform.SetParent(jointObject.Transform, false);
         foreach (var collider in GetComponentsInChildren<Collider>(true)) Entity.Destroy(collider);
         // the vehicle's centre of mass as its controller places it from its marker on the first step
-        var com = car.COM is { } marker && marker.Entity.IsAlive ? car.Transform.InverseTransformPoint(marker.Position) : body!.CenterOfMass;
+        var com = car.COM is not { } marker || !marker.Entity.IsAlive ? body!.CenterOfMass
+            : marker.Parent == car.Transform ? marker.LocalPosition : car.Transform.InverseTransformPoint(marker.Position);
         var shellBody = Entity.Parent?.GetComponentInParent<Rigidbody>();
         if (shellBody != null && Vec.IsFinite(com)) shellBody.CenterOfMass = com + ShellMassOffset;
     }

@@ -30,6 +30,8 @@ public sealed class ChassisJointTests(ITestOutputHelper output)
         var joint = lean.Joint!;
         Assert.True(joint.IsBuilt);
         Assert.Same(bus.rigid, joint.ConnectedBody);
+        // it hangs at the vehicle's origin, wherever the vehicle stands
+        Assert.True(joint.Transform.LocalPosition.Length() < 0.01f, $"joint at {joint.Transform.LocalPosition}");
         return joint;
     }
 
@@ -74,9 +76,13 @@ public sealed class ChassisJointTests(ITestOutputHelper output)
     {
         using var host = JointedHost();
         var bus = Bus(host, BusCatalog.Load(index), settle: false);
+        // away from the world's origin, and turned
+        bus.Transform.SetPositionAndRotation(new Vector3(40f, 0.05f, 70f), Rot.Euler(0f, 30f, 0f));
+        var placed = bus.Transform.Position;
         bus.brakeInput = 0.5f;
         host.RunSeconds(1f, Dt);
         var joint = JointOf(bus);
+        Assert.True(Vector3.Distance(placed, bus.Transform.Position) < 0.1f, $"the bus moved from {placed} to {bus.Transform.Position}");
         // at rest within a second, and still
         float rest = Wobble(host, joint, 1f);
         output.WriteLine($"bus {index}: rest deflection {joint.Deflection}, wobble {rest}");
@@ -155,12 +161,14 @@ public sealed class ChassisJointTests(ITestOutputHelper output)
             c.COM = new Entity("COM", c.Transform).Transform;
             c.COM.LocalPosition = new Vector3(0f, 0.8f, -0.3f);
         }, rb => rb.IsKinematic = true);
+        car.Transform.SetPositionAndRotation(new Vector3(30f, 0f, 70f), Rot.Euler(0f, 90f, 0f));
         host.RunFrames(3, Dt);
 
         var lean = car.chassis!.Entity.GetComponent<ChassisLean>()!;
         var joint = lean.Joint!;
         Assert.True(joint.IsBuilt);
         Assert.Same(car.Transform, joint.Transform.Parent);
+        Assert.True(joint.Transform.LocalPosition.Length() < 1e-3f && MathF.Abs(joint.Transform.LocalRotation.W) > 0.99999f);
         Assert.Same(joint.Transform, lean.Transform.Parent);
         Assert.Empty(lean.GetComponentsInChildren<Collider>(true));
         // the copy sits where the bumper is, at its world scale, under the vehicle body; what hung below the bumper
