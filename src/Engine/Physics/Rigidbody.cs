@@ -344,6 +344,8 @@ public sealed class Rigidbody : Component
     protected internal override void OnCloned()
     {
         Body = null;
+        ParentBody = null;
+        Teleported = false;
         _showsBlend = false;
         _stepPoseStale = true;
         Colliders = new List<Collider>();
