@@ -10,7 +10,7 @@ using Xunit;
 namespace Busline.Game.Tests.Driving;
 
 /// <summary>The computer buses of each level, driven headless through the real gameplay scene.</summary>
-public sealed class AIDriverLevelTests
+public sealed partial class AIDriverLevelTests
 {
     const float Dt = 0.05f;
 

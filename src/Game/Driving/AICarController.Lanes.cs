@@ -1,0 +1,198 @@
+using System.Numerics;
+using Busline.Engine.Core;
+using Busline.Engine.Physics;
+
+namespace Busline.Game.Driving;
+
+// Keeping to a lane of the route, and passing through the other lane what stands or crawls in it.
+public sealed partial class AICarController
+{
+    /// <summary>Metres right of the route's line that the driver keeps now (its lane, or the way over to the other one).</summary>
+    public float laneSide;
+    /// <summary>In the other lane to get past a vehicle that blocked its own.</summary>
+    public bool passing;
+    /// <summary>Seconds its lane has been blocked by a stopped or much slower vehicle that it may pass.</summary>
+    public float blockedTime;
+    /// <summary>Seconds the lane must stay blocked before the driver passes through the other lane.</summary>
+    public float passAfter = 3f;
+    /// <summary>Reversing starts of the stuck rule since the driver was created.</summary>
+    public int reverseStarts;
+
+    /// <summary>Metres sideways per metre driven while moving over between lanes.</summary>
+    const float LaneChangeSlope = 0.45f;
+    /// <summary>Gap (m) kept to a vehicle the driver may pass: room to steer out round it.</summary>
+    const float PassRoom = 16f;
+    /// <summary>A vehicle slower than this share of the driver's cruising speed counts as much slower.</summary>
+    const float MuchSlowerShare = 0.5f;
+    const float PassLookBehind = 15f;     // m behind the bus the other lane must be clear before it moves over
+    const float PassLookBeyond = 50f;     // m beyond the passed vehicle it must be clear, for what comes the other way
+    const float ReturnLookAhead = 20f;    // m ahead of the bus its own lane must be clear before it moves back
+    const float PassedMargin = 4f;        // m the bus's rear clears the passed vehicle's front before moving back
+    const float LaneCheckEvery = 0.25f;   // s between looks at the lanes while waiting to move over
+    const float LaneSearchBack = 40f, LaneSearchAhead = 60f;
+
+    float _routeAlong;
+    bool _onLine;
+    float _laneTarget;
+    float _nextLaneCheck;
+    Rigidbody? _blocker, _passed;
+    float _blockerHalfLength = 6f;
+
+    /// <summary>The route's line, when the driver follows a route of at least two waypoints.</summary>
+    AIRouteLine? Line =>
+        _AIType == AIType.FollowWaypoints && waypointsContainer != null && waypointsContainer.IsAlive && waypointsContainer.waypoints.Count >= 2
+            ? waypointsContainer.Line : null;
+
+    /// <summary>The side of the route's line the driver's own lane lies on (0 when the route has no lanes).</summary>
+    float HomeSide => waypointsContainer != null && waypointsContainer.IsAlive ? Mathx.Finite(waypointsContainer.laneOffset) : 0f;
+
+    /// <summary>Distance (m) the driver is along its route's line.</summary>
+    public float RouteAlong => _routeAlong;
+
+    /// <summary>Finds where on its route the bus is, then which lane to keep: called once a step, before steering.</summary>
+    void KeepLane()
+    {
+        var line = Line;
+        if (line == null) { _onLine = false; return; }
+        var (along, side) = _onLine ? line.Locate(Transform.Position, _routeAlong - LaneSearchBack, _routeAlong + LaneSearchAhead) : line.Locate(Transform.Position);
+        float moved = _onLine ? MathF.Max(0f, along - _routeAlong) : 0f;
+        if (!_onLine)
+        {
+            // starting where it stands; it moves over to its own lane once that is clear
+            float home = MathF.Abs(HomeSide);
+            laneSide = _laneTarget = Mathx.Clamp(side, -home, home);
+        }
+        _onLine = true;
+        _routeAlong = along;
+        ChooseLane(line);
+        laneSide = MoveTowards(laneSide, _laneTarget, LaneChangeSlope * moved);
+    }
+
+    /// <summary>How far ahead of the bus's middle (m) its lane is steered for: further at speed, so that it runs smoothly.</summary>
+    float SteeringLookAhead()
+    {
+        float v = rigid != null ? MathF.Max(0f, Transform.InverseTransformDirection(rigid.Velocity).Z) : Speed / 3.6f;
+        return MathF.Max(0f, FrontAxleLocal().Z) + Mathx.Clamp(4f + 0.6f * v, 5f, 24f);
+    }
+
+    /// <summary>The side the driver will keep <paramref name="ahead"/> metres further on, moving over as it goes.</summary>
+    float SideAhead(float ahead) => MoveTowards(laneSide, _laneTarget, LaneChangeSlope * MathF.Max(0f, ahead));
+
+    /// <summary>The point of the driver's way <paramref name="ahead"/> metres further along the route.</summary>
+    Vector3 WayPoint(float ahead) => Line!.Point(_routeAlong + ahead, SideAhead(ahead));
+
+    /// <summary>Passing, moving back, or moving over to its own lane when it started off it.</summary>
+    void ChooseLane(AIRouteLine line)
+    {
+        float home = HomeSide;
+        if (home == 0f) { passing = false; _laneTarget = 0f; return; }
+        if (Time.TimeSinceStart < _nextLaneCheck) return;
+
+        if (passing)
+        {
+            if (_passed != null && _passed.IsAlive && !IsBehind(line, _passed)) return;
+            if (!WayClear(line, home, -(_halfLengthBehind + PassedMargin), _halfLength + ReturnLookAhead)) { Later(); return; }
+            passing = false;
+            _passed = null;
+            _laneTarget = home;
+        }
+        else if (blockedTime >= passAfter && _blocker != null && _blocker.IsAlive)
+        {
+            float other = -home;
+            float beyond = Ahead(line, _blocker) + _blockerHalfLength + PassLookBeyond;
+            if (!WayClear(line, other, -(_halfLengthBehind + PassLookBehind), beyond)) { Later(); return; }
+            passing = true;
+            _passed = _blocker;
+            _laneTarget = other;
+            blockedTime = 0f;
+            // pulling out from a standstill is not being stuck
+            resetTime = 0f;
+        }
+        else if (MathF.Abs(_laneTarget - home) > 0.01f)
+        {
+            // off its lane with nothing to pass (it started in the other one): back over once that is clear
+            if (!WayClear(line, home, -(_halfLengthBehind + PassedMargin), _halfLength + ReturnLookAhead)) { Later(); return; }
+            _laneTarget = home;
+        }
+    }
+
+    void Later() => _nextLaneCheck = Time.TimeSinceStart + LaneCheckEvery;
+
+    /// <summary>Metres along the route from this bus to another body.</summary>
+    float Ahead(AIRouteLine line, Rigidbody other) =>
+        line.Locate(other.Position, _routeAlong - LaneSearchBack - PassLookBeyond, _routeAlong + LaneSearchAhead + PassLookBeyond).along - _routeAlong;
+
+    /// <summary>The passed vehicle's front is behind this bus's rear, with a margin.</summary>
+    bool IsBehind(AIRouteLine line, Rigidbody other) => Ahead(line, other) + _blockerHalfLength + PassedMargin < -_halfLengthBehind;
+
+    /// <summary>
+    /// Whether a lane is clear of everything solid from <paramref name="from"/> to <paramref name="to"/> metres along
+    /// the route from the bus, swept with the bus's width and a margin.
+    /// </summary>
+    bool WayClear(AIRouteLine line, float side, float from, float to)
+    {
+        float radius = _halfWidth + SweepClearance;
+        float lift = Transform.Position.Y + radius + 0.3f;
+        var root = Transform.Root;
+        const float Chunk = 8f;
+        for (float a = from; a < to; a += Chunk)
+        {
+            float b = MathF.Min(to, a + Chunk);
+            var p = line.Point(_routeAlong + a, side) with { Y = lift };
+            var q = line.Point(_routeAlong + b, side) with { Y = lift };
+            var d = q - p;
+            float length = d.Length();
+            if (length < 0.01f) continue;
+            if (Physics.SphereCast(p, radius, d / length, out var hit, length, obstacleLayers, QueryTriggers.Ignore, rigid)
+                && hit.Collider != null && !hit.Collider.IsTrigger && hit.Transform.Root != root)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Counts how long the lane has been blocked by something it may pass: a vehicle or loose body standing or crawling
+    /// ahead, not a computer driver that itself waits (at a signal, in a queue, parked at the route's end). True when
+    /// what the sweep found is such a thing, near or not yet.
+    /// </summary>
+    bool CountBlocked(bool found, float gap, in RaycastHit hit)
+    {
+        float dt = Time.DeltaTime;
+        bool blocked = false;
+        bool passable = false;
+        if (found && HomeSide != 0f && hit.Rigidbody is { } body && body != rigid)
+        {
+            var other = hit.Transform.Root.Entity.GetComponent<AICarController>();
+            bool waits = other != null && other != this && (other.blockedAhead || other.holding || other._parked || other.atRedSignal);
+            float along = Vector3.Dot(body.Velocity, Transform.Forward);
+            passable = !waits && along < MathF.Max(1.5f, MuchSlowerShare * CruiseSpeed);
+            // counted once the bus has come up to it
+            if (passable && gap < PassRoom + 4f)
+            {
+                blocked = true;
+                if (_blocker != body)
+                {
+                    _blocker = body;
+                    _blockerHalfLength = HalfLengthOf(hit.Collider);
+                }
+            }
+        }
+        blockedTime = blocked ? blockedTime + dt : MathF.Max(0f, blockedTime - 2f * dt);
+        if (!blocked && blockedTime <= 0f) _blocker = null;
+        return passable;
+    }
+
+    /// <summary>The speed (m/s) the driver means to keep on the open road.</summary>
+    float CruiseSpeed => (limitSpeed ? MathF.Max(0f, SpeedLimit) : MathF.Max(0f, maximumSpeed)) / 3.6f;
+
+    /// <summary>Half the length of what a collider belongs to: a box's own, else half its world box's longer side.</summary>
+    static float HalfLengthOf(Collider c)
+    {
+        if (c is BoxCollider box) return MathF.Max(0.5f, 0.5f * MathF.Max(box.Size.X, box.Size.Z) + MathF.Abs(box.Center.Z));
+        var size = c.Bounds.Size;
+        return MathF.Max(0.5f, 0.5f * MathF.Max(size.X, size.Z));
+    }
+
+    static float MoveTowards(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+}
