@@ -27,6 +27,8 @@ public sealed partial class AICarController
     const float PassLookBehind = 15f;     // m behind the bus the other lane must be clear before it moves over
     const float PassLookBeyond = 50f;     // m beyond the passed vehicle it must be clear, for what comes the other way
     const float ReturnLookAhead = 20f;    // m ahead of the bus its own lane must be clear before it moves back
+    const float SqueezeClearance = 1.6f;  // m kept between the bus's side and what it edges past in its own lane
+    const float EdgeMargin = 0.5f;        // m kept between the bus's side and the road's edge
     const float PassedMargin = 4f;        // m the bus's rear clears the passed vehicle's front before moving back
     const float LaneCheckEvery = 0.25f;   // s between looks at the lanes while waiting to move over
     const float LaneSearchBack = 40f, LaneSearchAhead = 60f;
@@ -36,7 +38,7 @@ public sealed partial class AICarController
     float _laneTarget;
     float _nextLaneCheck;
     Rigidbody? _blocker, _passed;
-    float _blockerHalfLength = 6f;
+    float _blockerHalfLength = 6f, _blockerHalfWidth = 1.25f;
 
     /// <summary>The route's line, when the driver follows a route of at least two waypoints.</summary>
     AIRouteLine? Line =>
@@ -98,9 +100,18 @@ public sealed partial class AICarController
         }
         else if (blockedTime >= passAfter && _blocker != null && _blocker.IsAlive)
         {
-            float other = -home;
-            float beyond = Ahead(line, _blocker) + _blockerHalfLength + PassLookBeyond;
-            if (!WayClear(line, other, -(_halfLengthBehind + PassLookBehind), beyond)) { Later(); return; }
+            float other;
+            // something standing over the middle of the road is edged past in the bus's own lane, kept to its outer
+            // side; what stands in the lane is passed through the other one
+            var (at, middle) = line.Locate(_blocker.Position, _routeAlong - LaneSearchBack, _routeAlong + LaneSearchAhead);
+            float toward = MathF.Sign(home), edge = MathF.Abs(home) * 2f - _halfWidth - EdgeMargin;
+            float clearOf = _blockerHalfWidth + _halfWidth + SqueezeClearance;
+            float past = at - _routeAlong + _blockerHalfLength;
+            float squeeze = toward * MathF.Max(MathF.Abs(home), (middle + toward * clearOf) * toward);
+            float across = -toward * MathF.Max(MathF.Abs(home), -(middle - toward * clearOf) * toward);
+            if (MathF.Abs(squeeze) <= edge && WayClear(line, squeeze, -(_halfLengthBehind + PassedMargin), past + PassedMargin + _halfLength)) other = squeeze;
+            else if (MathF.Abs(across) <= edge && WayClear(line, across, -(_halfLengthBehind + PassLookBehind), past + PassLookBeyond)) other = across;
+            else { Later(); return; }
             passing = true;
             _passed = _blocker;
             _laneTarget = other;
@@ -174,6 +185,7 @@ public sealed partial class AICarController
                 {
                     _blocker = body;
                     _blockerHalfLength = HalfLengthOf(hit.Collider);
+                    _blockerHalfWidth = HalfWidthOf(hit.Collider);
                 }
             }
         }
@@ -191,6 +203,14 @@ public sealed partial class AICarController
         if (c is BoxCollider box) return MathF.Max(0.5f, 0.5f * MathF.Max(box.Size.X, box.Size.Z) + MathF.Abs(box.Center.Z));
         var size = c.Bounds.Size;
         return MathF.Max(0.5f, 0.5f * MathF.Max(size.X, size.Z));
+    }
+
+    /// <summary>Half the width of what a collider belongs to: a box's own, else half its world box's shorter side.</summary>
+    static float HalfWidthOf(Collider c)
+    {
+        if (c is BoxCollider box) return MathF.Max(0.3f, 0.5f * MathF.Min(box.Size.X, box.Size.Z) + MathF.Abs(box.Center.X));
+        var size = c.Bounds.Size;
+        return MathF.Max(0.3f, 0.5f * MathF.Min(size.X, size.Z));
     }
 
     static float MoveTowards(float from, float to, float step) =>

@@ -76,6 +76,7 @@ public sealed partial class AICarController
         }
 
         RedSignal(reach, v);
+        GiveWay(v);
 
         if (_passGap < float.PositiveInfinity)
         {

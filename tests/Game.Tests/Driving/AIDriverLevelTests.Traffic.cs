@@ -94,6 +94,121 @@ public sealed partial class AIDriverLevelTests
         Assert.Equal(0, reverses);
     }
 
+    /// <summary>The bodies the player's bus has come into contact with, in order.</summary>
+    sealed class ContactLog : Component
+    {
+        public readonly List<Rigidbody> Hits = new();
+        protected override void OnContactBegin(Contact contact)
+        {
+            if (contact.Rigidbody is { } body) Hits.Add(body);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Traffic_waits_for_the_players_bus_driven_at_it_the_wrong_way_and_reversed_into_it(int level)
+    {
+        using var f = new LevelFixture(level);
+        var record = LevelRecord.Load(level);
+        var road = new LevelRoute(record.Route, record.cornerRadius);
+        GameplayController.GameTimer = 10000f;
+        var player = f.Manager._player!;
+        var body = player.GetComponent<Rigidbody>()!;
+        var log = player.AddComponent<ContactLog>();
+        var was = new Dictionary<Rigidbody, Vector3>();
+        var blamed = new List<string>();
+        int contacts = 0, seen = 0;
+        float nearest = float.PositiveInfinity;
+        void Run(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += Dt)
+            {
+                foreach (var d in Entity.FindObjectsOfType<AICarController>()) was[d.rigid!] = d.rigid!.Velocity;
+                f.Host.Step(Dt);
+                f.Game.isAiReached = false;
+                f.Manager.DamageAmount = 100f;
+                foreach (var d in Entity.FindObjectsOfType<AICarController>())
+                    nearest = MathF.Min(nearest, Vector3.Distance(d.Transform.Position, player.Transform.Position));
+                for (; seen < log.Hits.Count; seen++)
+                {
+                    var hit = log.Hits[seen];
+                    if (hit.Entity.GetComponent<AICarController>() is not { } bus) continue;
+                    contacts++;
+                    // the computer bus was standing, or moving away from the player's bus, just before they touched
+                    var toward = Vec.SafeNormalize((player.Transform.Position - bus.Transform.Position) with { Y = 0f });
+                    float closing = Vector3.Dot(was.GetValueOrDefault(hit), toward);
+                    if (closing > 0.5f) blamed.Add($"{bus.Name} at {closing:0.0} m/s");
+                }
+            }
+        }
+        AICarController? Lead() => Entity.FindObjectsOfType<AICarController>().OrderByDescending(d => OnRoad(road, d.Transform.Position).along).FirstOrDefault();
+
+        // the first bus under way: the player's bus comes at it in its lane, the wrong way, gas held
+        for (float t = 0f; t < 30f && (Lead() is not { } l || OnRoad(road, l.Transform.Position).along < 80f); t += Dt) f.Host.Step(Dt);
+        var lead = Lead()!;
+        var (at, side) = OnRoad(road, lead.Transform.Position);
+        Place(player, road, at + 50f, side, facingBack: true);
+        // pointed straight at it, should the road bend between them
+        var aim = (lead.Transform.Position - body.Position) with { Y = 0f };
+        body.Rotation = Rot.Euler(0f, LevelRoute.Heading(Vec.SafeNormalize(aim)), 0f);
+        player.Transform.SetPositionAndRotation(body.Position, body.Rotation);
+        Input.SetKey(Key.W, true);
+        try { Run(8f); }
+        finally { Input.SetKey(Key.W, false); }
+        Run(3f);
+        float wrongWay = nearest;
+
+        // then stopped ahead of the last bus in its lane and reversed into it
+        var last = Entity.FindObjectsOfType<AICarController>().OrderBy(d => OnRoad(road, d.Transform.Position).along).First();
+        (at, side) = OnRoad(road, last.Transform.Position);
+        Place(player, road, at + 35f, side);
+        nearest = float.PositiveInfinity;
+        Run(4f);
+        Input.SetKey(Key.S, true);
+        try { Run(6f); }
+        finally { Input.SetKey(Key.S, false); }
+        Report($"contacts level {level}: {contacts}, made by traffic {blamed.Count}{string.Concat(blamed.Select(b => " " + b))}; nearest {wrongWay:0.0} / {nearest:0.0} m");
+        Assert.True(blamed.Count == 0, $"level {level}: traffic drove into the player's bus: {string.Join(", ", blamed)}");
+        // the player's bus did reach the traffic both times
+        Assert.True(wrongWay < 14f && nearest < 14f, $"level {level}: the player's bus came no nearer than {wrongWay:0.0} / {nearest:0.0} m");
+    }
+
+    /// <summary>Every front bumper over a signal's stop line, with how long the signal had been off green (0 at green).</summary>
+    sealed class StopLineWatch
+    {
+        readonly List<(Entity line, float half)> _lines = new();
+        readonly Dictionary<Entity, float> _offGreenSince = new();
+        readonly Dictionary<(AICarController, Entity), float> _before = new();
+        public readonly List<(string bus, float age, float kmh)> Crossings = new();
+
+        public StopLineWatch()
+        {
+            foreach (var l in Entity.FindObjectsOfType<SignalLamps>())
+                if (l.stopLine is { } line) _lines.Add((line, line.GetComponent<BoxCollider>()!.Size.X * 0.5f));
+        }
+
+        public void Step(float now)
+        {
+            foreach (var (line, half) in _lines)
+            {
+                bool red = line.CompareTag(SignalLamps.RedTag);
+                if (!red) _offGreenSince.Remove(line);
+                else if (!_offGreenSince.ContainsKey(line)) _offGreenSince[line] = now;
+                foreach (var d in Entity.FindObjectsOfType<AICarController>())
+                {
+                    // the line faces the traffic it stops
+                    if (Vector3.Dot(d.Transform.Forward, line.Transform.Forward) > -0.7f) continue;
+                    var front = d.Transform.Position + d.Transform.Forward * 6f - line.Transform.Position;
+                    if (MathF.Abs(Vector3.Dot(front, line.Transform.Right)) > half) continue;
+                    float ahead = Vector3.Dot(front, line.Transform.Forward);
+                    if (_before.TryGetValue((d, line), out var was) && was > 0f && ahead <= 0f)
+                        Crossings.Add((d.Name, red ? now - _offGreenSince[line] : 0f, d.carController!.speed));
+                    _before[(d, line)] = ahead;
+                }
+            }
+        }
+    }
+
     internal static void Report(string line)
     {
         var path = Environment.GetEnvironmentVariable("TRAFFIC_REPORT");

@@ -31,8 +31,10 @@ public sealed partial class AIDriverLevelTests
         float half = record.roadWidth * 0.5f;
         GameplayController.GameTimer = 10000f;
         var widest = new Dictionary<AICarController, float>();
+        var lines = new StopLineWatch();
         void Watch()
         {
+            if (!f.Game.isAiReached) lines.Step(Time.TimeSinceStart);
             foreach (var d in Entity.FindObjectsOfType<AICarController>())
             {
                 float off = road.DistanceTo(d.Transform.Position);
@@ -64,6 +66,9 @@ public sealed partial class AIDriverLevelTests
         // parked in a queue at the end of the road
         Assert.All(drivers, d => Assert.True(road.Length - Along(road, d.Transform.Position) < 100f, $"level {level}: {d.Name} parked far from the end"));
         Assert.All(widest, kv => Assert.True(kv.Value < half, $"level {level}: {kv.Key.Name} went {kv.Value:0.0} m from the centre line"));
+        Report($"signals level {level}: {lines.Crossings.Count} crossings, late {lines.Crossings.Count(c => c.age > 1.5f)}:" + string.Concat(lines.Crossings.Where(c => c.age > 0f).Select(c => $" {c.age:0.0}s@{c.kmh:0}")));
+        // a bus that went on at the change was over the line well inside the amber; every other one stopped
+        Assert.All(lines.Crossings, c => Assert.True(c.age <= 1.5f, $"level {level}: {c.bus} crossed a stop line {c.age:0.0} s after its signal left green, at {c.kmh:0} km/h"));
     }
 
     [Theory]
