@@ -44,7 +44,7 @@ public sealed partial class AICarController
             // bends rather than cutting across toward a waypoint far ahead
             if (navigator.IsOnNavMesh)
             {
-                var target = _AIType != AIType.FollowWaypoints ? targetChase!.Position : _onLine ? WayPoint(SteeringLookAhead()) : waypoint.Position;
+                var target = _AIType != AIType.FollowWaypoints ? targetChase!.Position : _onLine ? SteerPoint(SteeringLookAhead()) : waypoint.Position;
                 // a point that creeps on a little each step is sent only once it has gone a stride: the agent finds its
                 // path again only for a destination moved further than its own tolerance
                 if (!_onLine || !navigator.HasPath || Vector3.DistanceSquared(navigator.Destination, target) > DestinationStride * DestinationStride)

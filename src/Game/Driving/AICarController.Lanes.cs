@@ -30,6 +30,7 @@ public sealed partial class AICarController
     const float SqueezeClearance = 1.6f;  // m kept between the bus's side and what it edges past in its own lane
     const float EdgeMargin = 0.5f;        // m kept between the bus's side and the road's edge
     const float PassedMargin = 4f;        // m the bus's rear clears the passed vehicle's front before moving back
+    const float MaxOffTracking = 1.5f;    // m at most that the steering point is moved out of a bend
     const float LaneCheckEvery = 0.25f;   // s between looks at the lanes while waiting to move over
     const float LaneSearchBack = 40f, LaneSearchAhead = 60f;
 
@@ -83,6 +84,34 @@ public sealed partial class AICarController
     /// <summary>The point of the driver's way <paramref name="ahead"/> metres further along the route.</summary>
     Vector3 WayPoint(float ahead) => Line!.Point(_routeAlong + ahead, SideAhead(ahead));
 
+    /// <summary>
+    /// The point the agent is sent to: the driver's way <paramref name="ahead"/> metres on, moved out of a bend by how
+    /// far a long bus's rear wheels run inside its front ones, so that the body, not only its front axle, keeps to
+    /// the lane.
+    /// </summary>
+    Vector3 SteerPoint(float ahead)
+    {
+        var line = Line!;
+        var point = WayPoint(ahead);
+        float a = _routeAlong + ahead;
+        var (_, d0) = line.At(a - 5f);
+        var (_, d1) = line.At(a + 5f);
+        // radians turned per metre; positive bends right
+        float bend = MathF.Asin(Mathx.Clamp(d0.Z * d1.X - d0.X * d1.Z, -1f, 1f)) / 10f;
+        float wheelbase = Wheelbase();
+        float outward = MathF.Min(MaxOffTracking, 0.5f * wheelbase * wheelbase * MathF.Abs(bend));
+        var (_, dir) = line.At(a);
+        return point - new Vector3(dir.Z, 0f, -dir.X) * (MathF.Sign(bend) * outward);
+    }
+
+    /// <summary>Metres between the front and rear axles (half the bus's length without wheels to measure).</summary>
+    float Wheelbase()
+    {
+        var rear = carController?.RearLeftWheelCollider;
+        if (rear == null || !rear.IsAlive) return _halfLength;
+        return MathF.Max(0f, FrontAxleLocal().Z - Transform.InverseTransformPoint(rear.Transform.Position).Z);
+    }
+
     /// <summary>Passing, moving back, or moving over to its own lane when it started off it.</summary>
     void ChooseLane(AIRouteLine line)
     {
@@ -102,7 +131,7 @@ public sealed partial class AICarController
         {
             float other;
             // something standing over the middle of the road is edged past in the bus's own lane, kept to its outer
-            // side; what stands in the lane is passed through the other one
+            // side; what stands in the lane, where that cannot be done, is passed through the other one
             var (at, middle) = line.Locate(_blocker.Position, _routeAlong - LaneSearchBack, _routeAlong + LaneSearchAhead);
             float toward = MathF.Sign(home), edge = MathF.Abs(home) * 2f - _halfWidth - EdgeMargin;
             float clearOf = _blockerHalfWidth + _halfWidth + SqueezeClearance;
@@ -110,7 +139,8 @@ public sealed partial class AICarController
             float squeeze = toward * MathF.Max(MathF.Abs(home), (middle + toward * clearOf) * toward);
             float across = -toward * MathF.Max(MathF.Abs(home), -(middle - toward * clearOf) * toward);
             if (MathF.Abs(squeeze) <= edge && WayClear(line, squeeze, -(_halfLengthBehind + PassedMargin), past + PassedMargin + _halfLength)) other = squeeze;
-            else if (MathF.Abs(across) <= edge && WayClear(line, across, -(_halfLengthBehind + PassLookBehind), past + PassLookBeyond)) other = across;
+            // only what stands in the bus's own half of the road is passed on its far side
+            else if (middle * toward > 0f && MathF.Abs(across) <= edge && WayClear(line, across, -(_halfLengthBehind + PassLookBehind), past + PassLookBeyond)) other = across;
             else { Later(); return; }
             passing = true;
             _passed = _blocker;
@@ -137,20 +167,21 @@ public sealed partial class AICarController
     bool IsBehind(AIRouteLine line, Rigidbody other) => Ahead(line, other) + _blockerHalfLength + PassedMargin < -_halfLengthBehind;
 
     /// <summary>
-    /// Whether a lane is clear of everything solid from <paramref name="from"/> to <paramref name="to"/> metres along
-    /// the route from the bus, swept with the bus's width and a margin.
+    /// Whether the way over to <paramref name="side"/> is clear of everything solid, swept with the bus's width and a
+    /// margin from <paramref name="from"/> to <paramref name="to"/> metres along the route from the bus: ahead of it
+    /// along the way it would take over (moving across as it goes), behind it in the lane it moves to.
     /// </summary>
     bool WayClear(AIRouteLine line, float side, float from, float to)
     {
         float radius = _halfWidth + SweepClearance;
         float lift = Transform.Position.Y + radius + 0.3f;
         var root = Transform.Root;
-        const float Chunk = 8f;
+        const float Chunk = 6f;
         for (float a = from; a < to; a += Chunk)
         {
             float b = MathF.Min(to, a + Chunk);
-            var p = line.Point(_routeAlong + a, side) with { Y = lift };
-            var q = line.Point(_routeAlong + b, side) with { Y = lift };
+            var p = line.Point(_routeAlong + a, SideOver(side, a)) with { Y = lift };
+            var q = line.Point(_routeAlong + b, SideOver(side, b)) with { Y = lift };
             var d = q - p;
             float length = d.Length();
             if (length < 0.01f) continue;
@@ -161,9 +192,13 @@ public sealed partial class AICarController
         return true;
     }
 
+    /// <summary>The side the bus would keep <paramref name="ahead"/> metres on while moving over to <paramref name="side"/>.</summary>
+    float SideOver(float side, float ahead) => ahead <= 0f ? side : MoveTowards(laneSide, side, LaneChangeSlope * ahead);
+
     /// <summary>
     /// Counts how long the lane has been blocked by something it may pass: a vehicle or loose body standing or crawling
-    /// ahead, not a computer driver that itself waits (at a signal, in a queue, parked at the route's end). True when
+    /// ahead, not a computer driver that itself waits (at a signal, in a queue, parked at the route's end, on its way past
+    /// something). True when
     /// what the sweep found is such a thing, near or not yet.
     /// </summary>
     bool CountBlocked(bool found, float gap, in RaycastHit hit)
@@ -174,7 +209,8 @@ public sealed partial class AICarController
         if (found && HomeSide != 0f && hit.Rigidbody is { } body && body != rigid)
         {
             var other = hit.Transform.Root.Entity.GetComponent<AICarController>();
-            bool waits = other != null && other != this && (other.blockedAhead || other.holding || other._parked || other.atRedSignal);
+            // a driver that is itself on its way past something, or giving way, is followed too
+            bool waits = other != null && other != this && (other.blockedAhead || other.holding || other._parked || other.atRedSignal || other.passing || other.givingWay);
             float along = Vector3.Dot(body.Velocity, Transform.Forward);
             passable = !waits && along < MathF.Max(1.5f, MuchSlowerShare * CruiseSpeed);
             // counted once the bus has come up to it

@@ -21,7 +21,8 @@ public sealed partial class AICarController
     public float followTime = 1.2f;
 
     const float SweepClearance = 0.6f;
-    const float LaneSweepStep = 10f;     // m between the lane's points the path sweep follows   // extra half-width of the swept corridor
+    const float LaneSweepStep = 10f;
+    const float NoseTouch = 1f;          // m from the bumper within which the straight-on sweep counts a vehicle     // m between the lane's points the path sweep follows   // extra half-width of the swept corridor
     const float NearMargin = 1f;         // m: slack on the test for bodies near enough to sweep for
 
     float _halfLengthBehind = 6f, _halfWidth = 1.25f;
@@ -64,9 +65,10 @@ public sealed partial class AICarController
             // something coming the other way closes the gap at both speeds
             float along = ahead != null ? Vector3.Dot(ahead.Velocity, Transform.Forward) : 0f;
             BrakeFor(gap, v, along, mayPass ? PassRoom : standoff);
-            // queued behind a driver that waits, following one that moves, or waiting to pass: not stuck
+            // queued behind a driver that waits, following one that moves, waiting to pass or on the way past: not stuck
             var other = hit.Transform.Root.Entity.GetComponent<AICarController>();
-            _patient = mayPass || along > 1f || (other != null && other != this && (other.blockedAhead || other.holding));
+            // (on the way past and still up against what it passes, it is stuck, and backs up to make room)
+            _patient = mayPass || (passing && ahead != _passed) || along > 1f || (other != null && other != this && (other.blockedAhead || other.holding));
             // at rest in the queue of buses parked at the route's end: nowhere further to go, so this one's route is done too
             if (other != null && other != this && other._parked && other.waypointsContainer == waypointsContainer && Speed < ParkSpeed && gap < standoff + 2f)
             {
@@ -142,8 +144,11 @@ public sealed partial class AICarController
         var dir = Vec.SafeNormalize(Transform.Forward with { Y = 0f });
         var root = Transform.Root;
         // first straight on along the body, which a bus turning hard points away from its path
+        // (a vehicle counts there only at the bumper: in a bend the line straight on runs out across the next lane,
+        // where the sweeps along the way and along the bus's motion look for vehicles instead)
         if (Physics.SphereCast(from, radius, dir, out var nose, inside + MathF.Min(reach, standoff + 2f), obstacleLayers, QueryTriggers.Ignore, rigid)
-            && nose.Collider != null && !nose.Collider.IsTrigger && nose.Transform.Root != root)
+            && nose.Collider != null && !nose.Collider.IsTrigger && nose.Transform.Root != root
+            && (nose.Rigidbody == null || nose.Distance - inside < NoseTouch))
         {
             gap = MathF.Max(0f, nose.Distance - inside);
             found = nose;
