@@ -41,10 +41,13 @@ public sealed partial class AICarController
     Rigidbody? _blocker, _passed;
     float _blockerHalfLength = 6f, _blockerHalfWidth = 1.25f;
 
-    /// <summary>The route's line, when the driver follows a route of at least two waypoints.</summary>
+    /// <summary>
+    /// The route's line, when the driver follows a route of at least two waypoints that has lanes; on a route without
+    /// them the driver heads for its waypoints as they are.
+    /// </summary>
     AIRouteLine? Line =>
         _AIType == AIType.FollowWaypoints && waypointsContainer != null && waypointsContainer.IsAlive && waypointsContainer.waypoints.Count >= 2
-            ? waypointsContainer.Line : null;
+        && HomeSide != 0f ? waypointsContainer.Line : null;
 
     /// <summary>The side of the route's line the driver's own lane lies on (0 when the route has no lanes).</summary>
     float HomeSide => waypointsContainer != null && waypointsContainer.IsAlive ? Mathx.Finite(waypointsContainer.laneOffset) : 0f;
