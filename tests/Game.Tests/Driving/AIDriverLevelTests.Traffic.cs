@@ -122,6 +122,43 @@ public sealed partial class AIDriverLevelTests
         Assert.All(backedUp, kv => Assert.True(kv.Value <= 1, $"level {level}: {kv.Key.Name} backed up {kv.Value} times"));
     }
 
+    [Fact]
+    public void The_race_opponent_takes_its_lane_and_passes_the_players_bus_stopped_in_it()
+    {
+        using var f = new LevelFixture(singlePlayer: false);
+        int level = LevelSelectPage.CurrentLevel;
+        var record = LevelRecord.Load(level);
+        var road = new LevelRoute(record.Route, record.cornerRadius);
+        float lane = record.roadWidth * 0.25f;
+        var player = f.Manager._player!;
+        var log = player.AddComponent<ContactLog>();
+        var opponent = f.Manager._ai[0]!.GetComponent<AICarController>()!;
+        float stoppedAt = StoppedAt;
+        while (InFailZone(record, SideOf(road, stoppedAt, lane)) || InBend(road, stoppedAt)) stoppedAt += 5f;
+        Place(player, road, stoppedAt, lane);
+        var sides = new List<float>();
+        bool past = false;
+        Input.SetKey(Key.Space, true);
+        try
+        {
+            for (float t = 0f; t < 90f && !past; t += Dt)
+            {
+                f.Host.Step(Dt);
+                var (along, side) = OnRoad(road, opponent.Transform.Position);
+                // on the straight run up to the player's bus, before it moves over to pass
+                if (along > StartAt + 40f && along < stoppedAt - 50f && !InBend(road, along)) sides.Add(side);
+                past = along - 6f > stoppedAt + 6f;
+            }
+        }
+        finally { Input.SetKey(Key.Space, false); }
+        Assert.True(past, $"level {level}: the opponent never got past the player's bus at {stoppedAt:0} m");
+        Assert.DoesNotContain(log.Hits, h => h.Entity == opponent.Entity);
+        Assert.NotEmpty(sides);
+        Assert.All(sides, s => Assert.InRange(s, lane - 1.5f, lane + 1.5f));
+    }
+
+    const float StartAt = LevelBuilder.StartDistance;
+
     /// <summary>The bodies the player's bus has come into contact with, in order.</summary>
     sealed class ContactLog : Component
     {
