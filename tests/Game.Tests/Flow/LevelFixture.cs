@@ -15,6 +15,8 @@ public sealed class LevelFixture : IDisposable
         Log.Echo = false;
         Log.Clear();
         Host = new EngineHost(new MemoryPrefsStore()) { RethrowCallbackErrors = true };
+        // the traffic's speeds and spawns are drawn at random: a fixed draw per level makes a failed drive repeat
+        Rng.Seed(1000 + level);
         Menu.isSinglePlayer = singlePlayer;
         LevelSelectPage.CurrentLevel = level;
         beforeLoad?.Invoke();
