@@ -12,9 +12,6 @@ public static partial class LevelBuilder
     static readonly Color SignYellow = new(1f, 0.78f, 0.1f);
     static readonly Color SignDark = new(0.12f, 0.12f, 0.14f);
 
-    /// <summary>How far past the route's edge a closed side road's barrier stands, clear of the turning line.</summary>
-    public const float ClosedRoadSetBack = 6f;
-
     /// <summary>Distances before a corner's vertex at which its turn arrows are painted.</summary>
     static readonly float[] ArrowLeads = { 14f, 40f };
 
@@ -41,12 +38,33 @@ public static partial class LevelBuilder
             // chevrons facing the bus that arrives: above the barrier where a closed road goes on straight, else on
             // the outside of the corner beyond the pavement
             var corner = corners[i];
-            bool closedAhead = record.spurs.Any(sp => Vector2.Distance(new Vector2(sp.from[0], sp.from[1]), new Vector2(corner.X, corner.Z)) < 1f);
-            if (closedAhead) ChevronBoard(boards, corner + dirIn * (half + ClosedRoadSetBack - 0.6f), -dirIn, right * turn, 6f, 1.9f);
+            if (BarrierAhead(record, corner, dirIn) is { } barrier) ChevronBoard(boards, barrier - dirIn * 0.6f, -dirIn, right * turn, 6f, 1.9f);
             else ChevronBoard(boards, corner + Vec.SafeNormalize(dirIn - dirOut) * 5f, -dirIn, right * turn, 4.8f, 1.6f);
         }
         Part(root, "Route arrows", paint);
         Part(root, "Corner signs", boards);
+    }
+
+    /// <summary>
+    /// Where the barrier of a closed road that goes on straight from <paramref name="corner"/> stands (the middle of
+    /// its fail zone's near face), or null when no closed road leaves the corner that way.
+    /// </summary>
+    static Vector3? BarrierAhead(LevelRecord record, Vector3 corner, Vector3 dirIn)
+    {
+        bool closedAhead = record.spurs.Any(sp => Vector2.Distance(new Vector2(sp.from[0], sp.from[1]), new Vector2(corner.X, corner.Z)) < 1f);
+        if (!closedAhead) return null;
+        Vector3? best = null;
+        foreach (var z in record.failZones)
+        {
+            var c = FailZoneClearance.Corners(z);
+            var face = new Vector3((c[0].X + c[1].X) * 0.5f, 0f, (c[0].Y + c[1].Y) * 0.5f);
+            var rel = face - corner;
+            // on the road ahead: in front of the corner and about on its line
+            float along = Vector3.Dot(rel, dirIn);
+            if (along <= 0f || (rel - dirIn * along).Length() > 2f) continue;
+            if (best == null || along < Vector3.Dot(best.Value - corner, dirIn)) best = face;
+        }
+        return best;
     }
 
     /// <summary>A bent arrow painted flat in the lane: a shaft along the road, bending toward the turn.</summary>
