@@ -28,6 +28,9 @@ public static partial class LevelBuilder
             _taken.Add((c, radius));
             return true;
         }
+
+        /// <summary>Keeps a round footprint free of anything placed later.</summary>
+        public void Claim(Vector3 centre, float radius) => _taken.Add((new Vector2(centre.X, centre.Z), radius));
     }
 
     static void Scenery(Entity root, LevelRoute route, List<IReadOnlyList<Vector3>> spurs, LevelRecord record)
@@ -37,6 +40,14 @@ public static partial class LevelBuilder
         var roads = new List<IReadOnlyList<Vector3>> { route.Points };
         roads.AddRange(spurs.Select(s => new LevelRoute(s, 0f).Points));
         var place = new Placement(roads, half + 4.5f);
+        var clearForRows = new Placement(roads, half + 5f);
+        // nothing solid grows up beside a signal post, where a bus's nose could wedge between the two
+        foreach (var s in record.signals)
+        {
+            var (post, _, _) = SignalPost(s, half, record.cornerRadius);
+            place.Claim(post, SignalPostClearance);
+            clearForRows.Claim(post, SignalPostClearance);
+        }
         // scenery is drawn in tiles, so the renderer can leave out what is behind the camera or lost in the fog
         var wallTiles = new Tiles();
         var natureTiles = new Tiles();
@@ -50,8 +61,10 @@ public static partial class LevelBuilder
                 var side = new Vector3(dir.Z, 0f, -dir.X);
                 foreach (float s in new[] { -1f, 1f })
                 {
-                    var spot = p + side * s * (half + 3f);
                     bool lamp = ((int)(d / 16f) & 1) == 0;
+                    // lamps on the pavement's outer edge; tree trunks in the roadside wall's own line, so that
+                    // no slot opens between a trunk and the wall for the corner of a bus to wedge into
+                    var spot = p + side * s * (half + (lamp ? 3f : RoadsideWallOffset));
                     bool tree = !lamp && rng.NextDouble() < 0.8;
                     // the outside of a corner opens into its closed side road: nothing stands in that road
                     if (roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, spot) < half + 2.5f))
@@ -68,7 +81,6 @@ public static partial class LevelBuilder
 
         if (record.style != "country") RoadsideWalls(wallTiles, colliders, route, roads, half, record.style);
 
-        var clearForRows = new Placement(roads, half + 5f);
         for (float d = 0f; d < route.Length; )
         {
             var (p, dir) = route.At(d);
@@ -113,6 +125,9 @@ public static partial class LevelBuilder
         foreach (var (key, b) in wallTiles.All) Drawn(root, "Buildings " + key, b, buildings);
         foreach (var (key, b) in natureTiles.All) Drawn(root, "Trees and lamps " + key, b, natureMaterial);
     }
+
+    /// <summary>How far round a signal post no tree or building stands.</summary>
+    const float SignalPostClearance = 5f;
 
     /// <summary>How far from the route's centre line its roadside walls stand: just past the pavement.</summary>
     public const float RoadsideWallOffset = 4.6f;

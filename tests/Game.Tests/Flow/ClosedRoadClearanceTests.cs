@@ -5,6 +5,7 @@ using Busline.Engine.Storage;
 using Busline.Game.Content;
 using Busline.Game.Flow;
 using Busline.Game.Tests.Driving;
+using Busline.Game.Vehicle;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -41,6 +42,38 @@ public sealed class ClosedRoadClearanceTests(ITestOutputHelper output)
         output.WriteLine($"level {level}: {inside.Count} points in a fail zone");
         Assert.True(inside.Count == 0, $"level {level}: {inside.Count} road points in a fail zone, first at {inside.FirstOrDefault()}");
         GC.KeepAlive(root);
+    }
+
+    [Theory]
+    [MemberData(nameof(AIDriverLevelTests.Levels), MemberType = typeof(AIDriverLevelTests))]
+    public void The_players_bus_set_down_at_either_lane_centre_anywhere_on_the_route_never_fails_the_run(int level)
+    {
+        using var f = new LevelFixture(level);
+        var record = LevelRecord.Load(level);
+        var route = new LevelRoute(record.Route, record.cornerRadius);
+        var bus = f.Manager._player!.GetComponent<VehicleController>()!;
+        var body = bus.rigid!;
+        f.Host.RunSeconds(1f, 0.02f);
+        float y = bus.Transform.Position.Y, lane = record.roadWidth * 0.25f;
+        // along the whole route short of the finish gate, every 2 m, in the right-hand and the left-hand lane
+        for (float d = LevelBuilder.StartDistance; d < route.Length - LevelBuilder.FinishBeforeEnd - 10f; d += 2f)
+        {
+            var (p, dir) = route.At(d);
+            var right = new Vector3(dir.Z, 0f, -dir.X);
+            foreach (float across in new[] { lane, -lane })
+            {
+                var at = p + right * across + new Vector3(0f, y, 0f);
+                var rot = Rot.Euler(0f, LevelRoute.Heading(dir), 0f);
+                bus.Transform.SetPositionAndRotation(at, rot);
+                body.Position = at;
+                body.Rotation = rot;
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                f.Manager.DamageAmount = 100f;
+                f.Host.Step(0.02f);
+                Assert.False(f.Game.IsLevelFail, $"level {level}: the bus in its lane {across:0.0} m off the centre line {d:0} m along failed the run");
+            }
+        }
     }
 
     [Fact]
