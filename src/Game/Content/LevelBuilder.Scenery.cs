@@ -41,10 +41,12 @@ public static partial class LevelBuilder
         roads.AddRange(spurs.Select(s => new LevelRoute(s, 0f).Points));
         var place = new Placement(roads, half + 4.5f);
         var clearForRows = new Placement(roads, half + 5f);
+        var bends = Bends(record);
+        ClaimCornerLots(bends, place, clearForRows);
         // nothing solid grows up beside a signal post, where a bus's nose could wedge between the two
         foreach (var s in record.signals)
         {
-            var (post, _, _) = SignalPost(s, half, record.cornerRadius);
+            var (post, _, _) = SignalPost(s, half, record.cornerRadius, bends);
             place.Claim(post, SignalPostClearance);
             clearForRows.Claim(post, SignalPostClearance);
         }
@@ -64,7 +66,7 @@ public static partial class LevelBuilder
                     bool lamp = ((int)(d / 16f) & 1) == 0;
                     // lamps on the pavement's outer edge; tree trunks in the roadside wall's own line, so that
                     // no slot opens between a trunk and the wall for the corner of a bus to wedge into
-                    var spot = p + side * s * (half + (lamp ? 3f : RoadsideWallOffset));
+                    var spot = p + side * s * (half + (lamp ? 3f : RoadsideWallOffset) + InnerSetBack(bends, p, s));
                     bool tree = !lamp && rng.NextDouble() < 0.8;
                     // the outside of a corner opens into its closed side road: nothing stands in that road
                     if (roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, spot) < half + 2.5f))
@@ -79,7 +81,7 @@ public static partial class LevelBuilder
                 }
             }
 
-        if (record.style != "country") RoadsideWalls(wallTiles, colliders, route, roads, half, record.style);
+        if (record.style != "country") RoadsideWalls(wallTiles, colliders, route, roads, half, record.style, bends);
 
         for (float d = 0f; d < route.Length; )
         {
@@ -136,7 +138,7 @@ public static partial class LevelBuilder
     /// A low wall (a hedge in the suburbs) along both sides of the route behind the pavement, open where a side road
     /// leaves it: a bus that runs wide meets it and can back away, instead of sliding into a gap between buildings.
     /// </summary>
-    static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style)
+    static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style, List<Bend> bends)
     {
         bool hedge = style == "suburb";
         float height = hedge ? 1.2f : 0.9f, thick = hedge ? 0.8f : 0.4f;
@@ -148,7 +150,7 @@ public static partial class LevelBuilder
             for (int i = 0; i < pts.Count; i++)
             {
                 var d = route.Direction(i);
-                line.Add(pts[i] + new Vector3(d.Z, 0f, -d.X) * (s * (half + RoadsideWallOffset)));
+                line.Add(pts[i] + new Vector3(d.Z, 0f, -d.X) * (s * (half + RoadsideWallOffset + InnerSetBack(bends, pts[i], s))));
             }
             // runs of samples that keep one direction become one stretch of wall
             int from = 0;
