@@ -36,7 +36,7 @@ public class LevelOneCrashTests
             foreach (int side in new[] { 1, -1 })
                 rows.Add(d, side, 15f, 40f);
         // the second corner's signal post and the wall behind it, nose first, as a bus swung out right meets them
-        foreach (float d in new[] { 330f, 340f, 350f })
+        foreach (float d in new[] { 335f, 345f, 355f })
             foreach (float speed in new[] { 30f, 50f })
                 rows.Add(d, 1, 20f, speed);
         return rows;
