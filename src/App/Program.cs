@@ -25,7 +25,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 64;
         }
-        if (!cl.Headless && NoWindowCanOpen()) return 69;
+        if (!cl.Headless && NoWindowCanOpen()) return DesktopWindow.NoWindowExitCode;
 
         // the file in the data folder, with its lock; memory (and a message) when there is none or it cannot start
         IPrefsStore prefs = PrefsStartup.Open(cl.DataDir);
@@ -49,6 +49,7 @@ public static class Program
             Frames = cl.Frames,
             Fps = cl.Fps,
             ScreenshotPath = cl.ScreenshotPath,
+            NoWindow = SayNoWindow,
         });
     }
 
@@ -56,10 +57,15 @@ public static class Program
     static bool NoWindowCanOpen()
     {
         if (DesktopWindow.WhyNoWindow() is not { } why) return false;
+        SayNoWindow(why);
+        return true;
+    }
+
+    static void SayNoWindow(string why)
+    {
         Console.Error.WriteLine($"busline: no window can open here: {why}.");
         Console.Error.WriteLine("Run it under a virtual screen:  xvfb-run -a dotnet run --project src/App");
         Console.Error.WriteLine("or with no window at all:       dotnet run --project src/App -- --headless");
-        return true;
     }
 
     /// <summary>

@@ -12,4 +12,6 @@ public sealed record DesktopOptions
     /// <summary>PNG file of the last frame, written before the window closes.</summary>
     public string? ScreenshotPath { get; init; }
     public string Title { get; init; } = "Busline";
+    /// <summary>Tells the player why no window opened (the reason is passed in); the run then ends with code 69.</summary>
+    public Action<string>? NoWindow { get; init; }
 }

@@ -10,6 +10,9 @@ public static class DesktopWindow
 {
     static bool QuitAsked() => Busline.Engine.Platform.PlatformServices.Quit is { Requested: true };
 
+    /// <summary>The exit code of a run that could not open its window (the system's "service unavailable").</summary>
+    public const int NoWindowExitCode = 69;
+
     /// <summary>Null when a window may open here; otherwise why none can (checked without asking for one).</summary>
     public static string? WhyNoWindow() => DisplayProbe.WhyNoWindow();
 
@@ -18,17 +21,18 @@ public static class DesktopWindow
     {
         if (WhyNoWindow() is { } why)
         {
-            Log.Error($"no window can open: {why}");
-            return 2;
+            DisplayProbe.Release();
+            return NoWindow(options, why, exit: false);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("the window could not be opened (no display?)");
-            return 2;
-        }
+        WindowStartWatch.Install();
+        WindowStartWatch.During(
+            () => Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title),
+            reason => NoWindow(options, reason, exit: true));
+        // the window holds its own connection now, so the check's may close without the server resetting
+        DisplayProbe.Release();
+        if (!Raylib.IsWindowReady()) return NoWindow(options, "the window library opened no window", exit: false);
         // Escape and F12 belong to the game
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.Fps));
@@ -90,6 +94,21 @@ public static class DesktopWindow
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // says why (through the caller's message when it has one) and ends the run; from inside the window library's start
+    // the process ends there and then, since going back into the library would crash it
+    static int NoWindow(DesktopOptions options, string why, bool exit)
+    {
+        if (options.NoWindow != null) options.NoWindow(why);
+        else Log.Error($"no window can open: {why}");
+        if (exit)
+        {
+            Console.Out.Flush();
+            Console.Error.Flush();
+            Environment.Exit(NoWindowExitCode);
+        }
+        return NoWindowExitCode;
     }
 
     static void StartAudio() => Safe("audio start", AudioOutput.Start);

@@ -46,6 +46,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GpuTextureCache _textures = new();
     readonly List<ECamera> _order = new();
     readonly List<Light> _lights = new();
+    readonly List<Projector> _projectors = new();
+    readonly Bounds[] _projectorBounds = new Bounds[LitShader.MaxPassProjectors];
     readonly List<ECamera> _pending = new();
     readonly Vector4[] _planes = new Vector4[6];
     DrawItem[] _transparent = new DrawItem[64];
@@ -192,7 +194,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4.Invert(view, out var camWorld);
         var camPos = camWorld.Translation;
         ChooseLights(camPos);
-        _shader?.BeginCamera(camPos, RenderSettings.ActiveSun(), _lights);
+        ChooseProjectors(camPos);
+        _shader?.BeginCamera(camPos, RenderSettings.ActiveSun(), _lights, _projectors);
 
         // solid surfaces need no blending, and skipping it saves a read of every covered pixel
         Rlgl.DisableColorBlend();
@@ -220,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     _opaque[_opaqueCount++] = new DrawItem { Renderer = mr, SubMesh = s, Distance = NearestDistance2(camPos, mr.Bounds) };
                     continue;
                 }
-                DrawPart(parts[s], mat, world, invert, LightMask(mr));
+                DrawPart(parts[s], mat, world, invert, LightMask(mr), ProjectorMask(mr));
             }
         }
         if (_opaqueCount > 0)
@@ -232,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mr = (MeshRenderer)item.Renderer;
                 var parts = _meshes.Get(mr.Mesh!, _frame);
                 var mat = mr.Materials[Math.Min(item.SubMesh, mr.Materials.Length - 1)];
-                DrawPart(parts[item.SubMesh], mat, mr.Transform.LocalToWorldMatrix, invert, LightMask(mr));
+                DrawPart(parts[item.SubMesh], mat, mr.Transform.LocalToWorldMatrix, invert, LightMask(mr), ProjectorMask(mr));
                 _opaque[i].Renderer = null!;
             }
         }
@@ -250,7 +253,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (item.SubMesh >= parts.Length || parts[item.SubMesh].VaoId == 0) continue;
                 var mat = mr.Materials[Math.Min(item.SubMesh, mr.Materials.Length - 1)];
                 if (mat.Blend == EBlend.Additive) Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-                DrawPart(parts[item.SubMesh], mat, mr.Transform.LocalToWorldMatrix, invert, LightMask(mr));
+                DrawPart(parts[item.SubMesh], mat, mr.Transform.LocalToWorldMatrix, invert, LightMask(mr), ProjectorMask(mr));
                 if (mat.Blend == EBlend.Additive) Raylib.EndBlendMode();
                 _transparent[i].Renderer = null!;
             }
@@ -320,11 +323,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return mask;
     }
 
-    void DrawPart(in Raylib_cs.Mesh part, EMaterial mat, in Matrix4x4 world, bool invert, int lightMask)
+    /// <summary>
+    /// Which of the pass's projectors reach a renderer's box and light its layer, at most this quality level's count
+    /// per surface; none on surfaces that show themselves unlit.
+    /// </summary>
+    int ProjectorMask(MeshRenderer r)
     {
-        if (_shader != null && _shader.Valid) _material.Shader = _shader.For(lightMask);
+        int max = Math.Min(LitShader.MaxProjectors, QualitySettings.ProjectorCount);
+        if (_projectors.Count == 0 || max <= 0 || QualitySettings.PerVertexLighting) return 0;
+        var b = r.Bounds;
+        int mask = 0, found = 0, layerBit = 1 << r.Entity.Layer;
+        for (int i = 0; i < _projectors.Count && found < max; i++)
+        {
+            if ((_projectors[i].IgnoreLayers & layerBit) != 0) continue;
+            var pb = _projectorBounds[i];
+            if (!Overlap(b, pb)) continue;
+            mask |= 1 << i;
+            found++;
+        }
+        return mask;
+    }
+
+    static bool Overlap(in Bounds a, in Bounds b) =>
+        MathF.Abs(a.Center.X - b.Center.X) <= a.Extents.X + b.Extents.X
+        && MathF.Abs(a.Center.Y - b.Center.Y) <= a.Extents.Y + b.Extents.Y
+        && MathF.Abs(a.Center.Z - b.Center.Z) <= a.Extents.Z + b.Extents.Z;
+
+    void DrawPart(in Raylib_cs.Mesh part, EMaterial mat, in Matrix4x4 world, bool invert, int lightMask, int projectorMask = 0)
+    {
+        if (mat.Unlit) projectorMask = 0;
+        if (_shader != null && _shader.Valid) _material.Shader = _shader.For(lightMask, projectorMask);
         var tex = _textures.Sample(mat.Texture, _frame);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        // the projectors' patterns in the maps after the albedo, in the order of the mask's bits
+        int thrown = _shader?.CurrentProjectors ?? 0, slot = 0;
+        for (int i = 0; i < _projectors.Count && slot < thrown; i++)
+        {
+            if ((projectorMask & (1 << i)) == 0) continue;
+            _material.Maps[1 + slot++].Texture = _textures.Sample(_projectors[i].Material!.Texture, _frame);
+        }
+        for (; slot < LitShader.MaxProjectors; slot++) _material.Maps[1 + slot].Texture = default;
         // solid surfaces write full alpha, so the window (and its screenshots) stay opaque
         var color = mat.Blend == EBlend.Opaque ? mat.Color.WithAlpha(1f) : mat.Color;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
@@ -461,6 +499,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (_lights[i], _lights[best]) = (_lights[best], _lights[i]);
         }
         _lights.RemoveRange(max, _lights.Count - max);
+    }
+
+    /// <summary>The projectors that add to this pass's picture, nearest the camera first, with the boxes round their frustums.</summary>
+    void ChooseProjectors(Vector3 camPos)
+    {
+        _projectors.Clear();
+        if (QualitySettings.ProjectorCount <= 0 || QualitySettings.PerVertexLighting) return;
+        foreach (var p in RenderRegistry.ProjectorList)
+            if (p.IsAlive && p.Contributes) _projectors.Add(p);
+        // nearest first by insertion sort: few projectors, no allocation
+        for (int i = 1; i < _projectors.Count; i++)
+        {
+            var p = _projectors[i];
+            float d = Vector3.DistanceSquared(p.Transform.Position, camPos);
+            int j = i - 1;
+            while (j >= 0 && Vector3.DistanceSquared(_projectors[j].Transform.Position, camPos) > d) { _projectors[j + 1] = _projectors[j]; j--; }
+            _projectors[j + 1] = p;
+        }
+        if (_projectors.Count > LitShader.MaxPassProjectors) _projectors.RemoveRange(LitShader.MaxPassProjectors, _projectors.Count - LitShader.MaxPassProjectors);
+        for (int i = 0; i < _projectors.Count; i++) _projectorBounds[i] = _projectors[i].WorldBounds();
     }
 
     static float Score(Light l, Vector3 camPos)

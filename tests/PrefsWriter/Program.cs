@@ -7,7 +7,7 @@ using Microsoft.Data.Sqlite;
 // A stand-in for the game in the preference store's process tests. Modes:
 //   loop FILE            buys bus after bus in batches for ever (until killed); prints "handed i" when batch i has
 //                        returned and "saved i" when a save that followed it has returned
-//   wallet FILE          a copy of the game: reads "add N", "pay N", "get" and "quit" lines and answers each
+//   wallet FILE          a copy of the game: reads "add N", "pay N", "get", "save" and "quit" lines and answers each
 //   hold FILE exclusive  holds SQLite's exclusive lock (no reads, no writes elsewhere) until standard input closes
 //   hold FILE write      holds the write lock (reads go on, writes wait) until standard input closes
 //   lag FILE N           times N single sets: the call itself, and from the call until the worker has committed it
@@ -47,6 +47,7 @@ switch (args[0])
             var parts = line.Split(' ');
             int amount = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 0;
             int wallet = Prefs.GetInt("wallet");
+            if (parts[0] == "save") { Say("saved " + (Prefs.Save() ? "true" : "false")); continue; }
             if (parts[0] == "add") Prefs.SetInt("wallet", wallet + amount);
             else if (parts[0] == "pay" && wallet >= amount) Prefs.SetInt("wallet", wallet - amount);
             Say("wallet " + Num(Prefs.GetInt("wallet")));

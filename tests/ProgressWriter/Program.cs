@@ -52,9 +52,11 @@ while (true)
     }
     else if (pick < 9)
     {
+        // a stake already held counts towards the tier: only the difference is paid, or the excess comes back
         int tier = rng.Next(tiers.Length);
-        coins = TopUp(coins, tiers[tier], held, owned);
-        Say("E", (coins - tiers[tier], owned, tiers[tier]));
+        int owed = tiers[tier] - held;
+        coins = TopUp(coins, Math.Max(owed, 0), held, owned);
+        Say("E", (coins - owed, owned, tiers[tier]));
         manager.ShowMenu();
         manager.ShowMultiLevel();
         Press(stakes, tierButtons[tier]);

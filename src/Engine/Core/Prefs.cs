@@ -70,7 +70,16 @@ public static class Prefs
     {
         if (_pending != null) throw new InvalidOperationException("preferences cannot be deleted inside a batch");
     }
-    /// <summary>Waits until every set so far is on disk (the store writes behind); false when it cannot be now.</summary>
+    /// <summary>
+    /// True once the saved values have been read. Until then the game runs no first-launch step: a save that cannot be
+    /// read yet (locked by another program) is not a new player.
+    /// </summary>
+    public static bool IsRead => _store.IsRead;
+
+    /// <summary>
+    /// Waits until every set so far is on disk (the store writes behind); false when it cannot be now, or when the
+    /// store writes nothing (a read-only second copy of the game).
+    /// </summary>
     public static bool Save() => _store.Flush();
 
     public static int GetInt(string key, int defaultValue = 0)

@@ -153,6 +153,16 @@ public static class Resources
         }
     }
 
+    // an object with no member the type has: "{}", or every name misspelt
+    static bool SetsNoField(string json, Type type)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+        var names = type.GetFields().Select(f => f.Name).Concat(type.GetProperties().Select(p => p.Name))
+            .ToHashSet(StringComparer.OrdinalIgnoreCase);
+        return !doc.RootElement.EnumerateObject().Any(p => names.Contains(p.Name));
+    }
+
     /// <summary>
     /// Parses a JSON record and holds it to the bounds its members declare (<see cref="RecordBounds"/>); on failure
     /// logs the source and the failing field, and returns null.
@@ -171,6 +181,9 @@ public static class Resources
             Log.Error($"'{source}': cannot read: {RecordCheck.Quote(ex.Message)}");
             return null;
         }
+        if (value != null && SetsNoField(json, value.GetType()))
+            Log.Warning($"'{source}': the record sets none of the fields of {value.GetType().Name} (it is empty or names only " +
+                        "unknown fields); every value is its default");
         if (value == null || !RecordBounds.Declares(value.GetType())) return value;
         var check = new RecordCheck(source, json);
         RecordBounds.Apply(value, check);

@@ -38,12 +38,17 @@ public sealed class DesktopMobileAds : IMobileAds
         EnsureTick();
     }
 
+    /// <summary>
+    /// Shows the loaded interstitial. A showing the overlay refuses (another advert up) answers closed at once and keeps
+    /// its loaded advert, so whoever reloads on close finds one ready for the next page.
+    /// </summary>
     public void ShowInterstitial()
     {
         if (!IsInterstitialLoaded) { Log.Warning("interstitial shown before it loaded"); return; }
-        IsInterstitialLoaded = false;
-        AdOverlay.Show(AdOverlayKind.Interstitial, "Advertisement", 0f, _settings.interstitialCloseAfterSeconds,
+        bool shown = AdOverlay.Show(AdOverlayKind.Interstitial, "Advertisement", 0f, _settings.interstitialCloseAfterSeconds,
             _ => Worker.Raise(InterstitialClosed));
+        if (shown) IsInterstitialLoaded = false;
+        else Worker.Raise(InterstitialClosed);
     }
 
     public void LoadRewarded(string adUnitId)

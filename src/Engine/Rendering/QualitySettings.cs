@@ -4,7 +4,7 @@ namespace Busline.Engine.Rendering;
 
 /// <summary>
 /// Graphics quality presets chosen by index. Each level sets what costs pixels: how many point and spot lights shade
-/// a surface, whether lighting is worked out per vertex (sun and ambient only) or per pixel, how far
+/// a surface, how many projectors are thrown onto one, whether lighting is worked out per vertex (sun and ambient only) or per pixel, how far
 /// surfaces are drawn, whether solid surfaces go nearest first so hidden pixels are not shaded, and whether the sky
 /// and the interface take the cheaper paths. The highest levels draw as they always have.
 /// </summary>
@@ -12,6 +12,7 @@ public static class QualitySettings
 {
     static readonly string[] LevelNames = { "Very Low", "Low", "Medium", "High", "Very High", "Ultra" };
     static readonly int[] PixelLights = { 0, 0, 2, 4, 8, 8 };
+    static readonly int[] Projectors = { 0, 0, 2, 4, 4, 4 };
     static readonly float[] Distances = { 90f, 130f, 220f, 320f, float.PositiveInfinity, float.PositiveInfinity };
     static readonly bool[] Cheap = { true, true, false, false, false, false };
     static readonly bool[] NearestFirst = { true, true, true, true, false, false };
@@ -23,6 +24,9 @@ public static class QualitySettings
 
     /// <summary>Most point and spot lights shaded per surface at this level.</summary>
     public static int PixelLightCount { get; set; }
+
+    /// <summary>Most projectors thrown onto one surface at this level (none where lighting is worked out per vertex).</summary>
+    public static int ProjectorCount { get; set; }
 
     /// <summary>Light worked out at the vertices from the sun and the ambient light alone, fog still by the pixel (the cheapest look).</summary>
     public static bool PerVertexLighting { get; set; }
@@ -46,6 +50,7 @@ public static class QualitySettings
         }
         Level = index;
         PixelLightCount = PixelLights[index];
+        ProjectorCount = Projectors[index];
         PerVertexLighting = Cheap[index];
         FlatSkyAndPlainSampling = Cheap[index];
         DrawDistance = Distances[index];

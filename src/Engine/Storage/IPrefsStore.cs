@@ -12,4 +12,6 @@ public interface IPrefsStore : IDisposable
     IReadOnlyCollection<string> Keys { get; }
     /// <summary>Waits until every set made so far is on disk, or the store knows it cannot be; true when it is.</summary>
     bool Flush() => true;
+    /// <summary>True once the saved values are in memory; until then nothing may treat the player as new.</summary>
+    bool IsRead => true;
 }

@@ -16,7 +16,45 @@ internal static class PrefsSalvage
 
     const int MaxSkips = 100_000;
 
+    // what SQLite writes at the start of every database; damage there alone makes it refuse every page behind it
+    static readonly byte[] Magic = "SQLite format 3\0"u8.ToArray();
+
     public static Result From(string path)
+    {
+        string? mended = null;
+        try
+        {
+            mended = WithHeaderMended(path);
+            return Read(mended ?? path);
+        }
+        finally
+        {
+            if (mended != null)
+                foreach (var f in new[] { mended, mended + "-wal", mended + "-shm" })
+                    try { File.Delete(f); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    // A copy of a file whose first 16 bytes are not SQLite's own, with them put back (the file itself is not touched);
+    // null when they are intact or the file cannot be copied.
+    static string? WithHeaderMended(string path)
+    {
+        try
+        {
+            var head = new byte[Magic.Length];
+            using (var f = File.OpenRead(path))
+                if (f.Length < 512 || f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return null;
+            if (head.AsSpan().SequenceEqual(Magic)) return null;
+            string copy = Path.Combine(Path.GetTempPath(), "busline-salvage-" + Guid.NewGuid().ToString("N") + ".db");
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+            using (var f = new FileStream(copy, FileMode.Open, FileAccess.Write)) f.Write(Magic);
+            return copy;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    static Result Read(string path)
     {
         var rows = new Dictionary<string, Row>();
         bool broke = false;

@@ -11,6 +11,8 @@ internal sealed class PrefsWrite
 
     readonly Dictionary<string, PrefValue?> _changes = new();
     readonly List<string> _order = new();
+    // made before the saved file was read: what each key held in memory before this write (null: nothing)
+    Dictionary<string, PrefValue?>? _before;
 
     /// <summary>The keys with their new values (null deletes), in the order they were first changed.</summary>
     public IEnumerable<KeyValuePair<string, PrefValue?>> Changes
@@ -24,6 +26,15 @@ internal sealed class PrefsWrite
     {
         var w = new PrefsWrite();
         foreach (var (k, v) in sets) w.Change(k, v);
+        return w;
+    }
+
+    /// <summary>A batch made before the saved file was read, with what each key held before it.</summary>
+    public static PrefsWrite HeldSets(IReadOnlyList<KeyValuePair<string, PrefValue>> sets, Func<string, PrefValue?> before)
+    {
+        var w = Sets(sets);
+        w._before = new Dictionary<string, PrefValue?>();
+        foreach (var (k, _) in sets) w._before.TryAdd(k, before(k));
         return w;
     }
 
@@ -51,17 +62,40 @@ internal sealed class PrefsWrite
             _changes.Clear();
             _order.Clear();
         }
+        if (later._before != null)
+        {
+            _before ??= new Dictionary<string, PrefValue?>();
+            foreach (var (k, v) in later._before) _before.TryAdd(k, v);
+        }
         foreach (var (k, v) in later.Changes) Change(k, v);
     }
 
-    /// <summary>Drops the change of a key (the file's value is kept instead).</summary>
-    public void Forget(string key)
+    /// <summary>
+    /// Lays this held write over the saved values, whole: on success <paramref name="saved"/> and this write take the
+    /// values it leaves; otherwise neither changes and <paramref name="why"/> says which key could not be laid over.
+    /// </summary>
+    public bool LayOver(Dictionary<string, PrefValue> saved, out string? why)
     {
-        if (_changes.Remove(key)) _order.Remove(key);
+        why = null;
+        ClearFirst = false; // a clear made without knowing the saved values would wipe them
+        var laid = new List<KeyValuePair<string, PrefValue>>(_order.Count);
+        foreach (var k in _order)
+        {
+            PrefValue? had = saved.TryGetValue(k, out var s) ? s : null;
+            if (_changes[k] is not { } after)
+            {
+                if (had == null) continue; // a deletion of a key the file does not hold either
+                why = $"'{k}' was deleted, but the file holds a value";
+                return false;
+            }
+            PrefValue? before = _before != null && _before.TryGetValue(k, out var b) ? b : null;
+            if (HeldChanges.Lay(k, before, after, had, out why) is not { } value) return false;
+            laid.Add(new(k, value));
+        }
+        foreach (var (k, v) in laid) { saved[k] = v; _changes[k] = v; }
+        _before = null;
+        return true;
     }
-
-    /// <summary>Drops a clear that came first (the file's values are kept instead).</summary>
-    public void KeepSaved() => ClearFirst = false;
 
     public IEnumerable<string> Keys => _order;
 }

@@ -55,10 +55,16 @@ internal sealed class PrefsWriteQueue
         }
     }
 
-    /// <summary>Applies an edit to every queued entry (not the ones in flight).</summary>
-    public void Edit(Action<PrefsWrite> edit)
+    /// <summary>Keeps the queued entries (not the ones in flight) for which <paramref name="keep"/> is true, in order.</summary>
+    public void Filter(Func<PrefsWrite, bool> keep)
     {
-        lock (_entries) foreach (var e in _entries) edit(e);
+        lock (_entries)
+        {
+            var kept = _entries.Where(keep).ToList(); // every entry is asked, in order
+            _entries.Clear();
+            _entries.AddRange(kept);
+            Monitor.PulseAll(_entries);
+        }
     }
 
     /// <summary>Waits until something is queued, <paramref name="wake"/> says so, or the time is up.</summary>

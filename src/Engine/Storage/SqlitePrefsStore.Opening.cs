@@ -8,8 +8,8 @@ public sealed partial class SqlitePrefsStore
 {
     SqliteConnection? _db;       // the worker's once the constructor has run
     DataFolderLock? _lock;
-    // The file's values are in memory. Until they are, memory holds only what this run set, and the file's values
-    // win over those when it can be read at last: a change made without knowing the saved value never replaces it.
+    // The file's values are in memory. Until they are, memory holds only what this run set, and each batch set so far
+    // is laid over the file's values, whole or not at all, when it can be read at last (see HeldChanges).
     bool _loaded;
     readonly HashSet<string> _told = new(StringComparer.Ordinal);
 
@@ -18,6 +18,7 @@ public sealed partial class SqlitePrefsStore
         try { Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            Adopt(new()); // no folder, so no saved file to wait for
             Hold(StoreFault.ReadOnly, $"cannot be made: its folder cannot be created ({StoreFaults.Trim(ex.Message)})");
             return;
         }
@@ -146,7 +147,8 @@ public sealed partial class SqlitePrefsStore
                 Log.Error($"preference file '{FilePath}' {StoreFaults.Describe(fault, ex)}; {found.Rows.Count} preferences " +
                           "were read from it; it is left as it is, since this copy does not write it");
             }
-            else if (File.Exists(FilePath) && _told.Add("unread"))
+            else if (!File.Exists(FilePath)) Adopt(new()); // nothing saved yet: there is nothing to wait for
+            else if (_told.Add("unread"))
                 Log.Warning($"preference file '{FilePath}' {StoreFaults.Describe(fault, ex)}; this run starts from the defaults");
         }
     }
@@ -156,18 +158,29 @@ public sealed partial class SqlitePrefsStore
     {
         lock (_gate)
         {
-            var overruled = new List<string>();
-            foreach (var (k, v) in fileValues)
+            if (!_loaded)
             {
-                if (!_loaded && _values.ContainsKey(k)) overruled.Add(k);
-                if (!_loaded || !_values.ContainsKey(k)) _values[k] = v;
+                // the changes made so far did not know the saved values: each batch is laid over them whole, in order,
+                // or dropped whole; memory then holds the file's values with the batches that were laid over
+                var laid = new Dictionary<string, PrefValue>(fileValues);
+                var dropped = new List<string>();
+                _queue.Filter(w =>
+                {
+                    if (w.LayOver(laid, out var why)) return true;
+                    dropped.Add(why!);
+                    return false;
+                });
+                _values.Clear();
+                foreach (var (k, v) in laid) _values[k] = v;
+                if (dropped.Count > 0)
+                    Log.Warning($"{dropped.Count} change{(dropped.Count == 1 ? " was" : "s were")} made while '{FilePath}' could not " +
+                                $"be read and {(dropped.Count == 1 ? "was" : "were")} dropped whole, the saved values kept: " +
+                                string.Join("; ", dropped.Take(10)));
+                _loaded = true;
             }
-            if (!_loaded && overruled.Count + fileValues.Count > 0)
-                _queue.Edit(w => { w.KeepSaved(); foreach (var k in fileValues.Keys) w.Forget(k); });
-            if (overruled.Count > 0)
-                Log.Warning($"kept the saved values of '{string.Join("', '", overruled.Take(20))}' over this run's changes, " +
-                            "which were made while the file could not be read");
-            _loaded = true;
+            else
+                foreach (var (k, v) in fileValues)
+                    _values.TryAdd(k, v);
             var damaged = fileValues.Where(p => p.Value.Kind == PrefKind.Damaged).ToList();
             if (damaged.Count > 0)
                 Log.Warning($"{damaged.Count} preference{(damaged.Count == 1 ? " is" : "s are")} damaged in '{FilePath}' (" +

@@ -12,6 +12,10 @@ public sealed partial class SqlitePrefsStore
     volatile bool _stopping;
     StoreFault? _holdingFor; // the fault the store is holding for now, so a retry that meets it again stays quiet
 
+    // Until the saved values are read the game shows a wallet it does not know: the file is tried sooner then.
+    TimeSpan RetryWait => IsRead || _options.RetryEvery < UnreadRetry ? _options.RetryEvery : UnreadRetry;
+    static readonly TimeSpan UnreadRetry = TimeSpan.FromSeconds(1);
+
     // Commits the queue in order while the file can be written; while it cannot, tries it again now and then.
     void WorkerLoop()
     {
@@ -19,7 +23,7 @@ public sealed partial class SqlitePrefsStore
         {
             if (_state == PrefsStoreState.Holding)
             {
-                _stopSignal.Wait(_options.RetryEvery);
+                _stopSignal.Wait(RetryWait);
                 if (_stopping) break;
                 Guarded(Reopen);
                 continue;
@@ -88,7 +92,7 @@ public sealed partial class SqlitePrefsStore
         if (_holdingFor != fault) // the same fault met again by a retry was said already
         {
             _holdingFor = fault;
-            string retry = _options.RetryEvery.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
+            string retry = RetryWait.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
             string line = $"preference file '{FilePath}' {text}; it is left untouched, the game goes on from memory " +
                           $"and tries the file again every {retry} s";
             if (!_told.Add(fault.ToString())) Log.Warning(line);

@@ -77,8 +77,10 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
         if (sets.Count == 0) return;
         lock (_gate)
         {
+            // before the file is read, each batch keeps what it changed from, to be laid over the saved values whole
+            var write = _loaded ? PrefsWrite.Sets(sets) : PrefsWrite.HeldSets(sets, k => _values.TryGetValue(k, out var b) ? b : null);
             foreach (var (k, v) in sets) _values[k] = v;
-            Queue(PrefsWrite.Sets(sets), sets[0].Key);
+            Queue(write, sets[0].Key);
         }
     }
 
@@ -116,13 +118,16 @@ public sealed partial class SqlitePrefsStore : IPrefsStore
 
     public IReadOnlyCollection<string> Keys { get { lock (_gate) return _values.Keys.ToArray(); } }
 
+    /// <summary>True once the saved file's values are in memory (or there was no file to read).</summary>
+    public bool IsRead { get { lock (_gate) return _loaded; } }
+
     /// <summary>
     /// Waits (up to <paramref name="timeout"/>, 5 s by default) until every set made so far is committed; false when
     /// they are not, because the file cannot be written now or this store does not write it.
     /// </summary>
     public bool Flush(TimeSpan? timeout)
     {
-        if (_state is not (PrefsStoreState.Writing or PrefsStoreState.Holding)) return _queue.Pending == 0;
+        if (_state is not (PrefsStoreState.Writing or PrefsStoreState.Holding)) return false;
         return _queue.WaitEmpty(timeout ?? TimeSpan.FromSeconds(5), () => _state != PrefsStoreState.Writing);
     }
 

@@ -68,6 +68,7 @@ public static partial class BusBuilder
 
         vc._wheelTypeChoise = r.drivetrain;
         vc.engineTorque = r.engineTorque;
+        vc.firstGearPull = r.firstGearPull;
         vc.brakeTorque = r.brakeTorque;
         vc.maxspeed = r.maxspeed;
         vc.totalGears = r.totalGears;

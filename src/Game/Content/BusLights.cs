@@ -17,6 +17,7 @@ public static class BusLights
     /// <summary>Fits the lamps; called while the bus is being built, before its components start.</summary>
     public static void AddTo(Entity root, BusRecord r)
     {
+        LampProjector.Register();
         var body = root.Transform.Find("Body");
         if (body == null)
         {

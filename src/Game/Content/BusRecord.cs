@@ -43,6 +43,8 @@ public sealed record BusRecord
 
     public VehicleController.WheelType drivetrain { get; init; } = VehicleController.WheelType.RWD;
     [Range(50f, 100000f)] public float engineTorque { get; init; } = 3960f;
+    /// <summary>How much harder the first gear pulls than the generated curve: a lower first gear, for hill starts.</summary>
+    [Range(0.5f, 4f)] public float firstGearPull { get; init; } = 1.5f;
     [Range(100f, 1e6f)] public float brakeTorque { get; init; } = 14000f;
     [Range(10f, 300f)] public float maxspeed { get; init; } = 90f;
     [Range(2, 12)] public int totalGears { get; init; } = 5;

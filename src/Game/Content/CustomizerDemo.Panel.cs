@@ -128,8 +128,8 @@ public static partial class CustomizerDemo
         p.maxTorque = rows.Field("Engine torque", p.SetMaximumTorqueByInputField);
         p.maxBrake = rows.Field("Brake torque", p.SetMaximumBrakeByInputField);
         p.drivetrainMode = rows.Dropdown("Drivetrain", new[] { "FWD", "RWD", "AWD", "BIASED" }, p.SetDriveTrainModeByDropdown);
-        p.gearShiftingThreshold = rows.Slider("Shift point", 0.5f, 0.95f, "0.00", "", p.SetGearShiftingThresholdBySlider);
-        p.clutchThreshold = rows.Slider("Clutch", 0.1f, 0.9f, "0.00", "", p.SetClutchThresholdBySlider);
+        p.gearShiftingThreshold = rows.Slider("Shift point", VehicleCustomization.ShiftPointRange.Min, VehicleCustomization.ShiftPointRange.Max, "0.00", "", p.SetGearShiftingThresholdBySlider);
+        p.clutchThreshold = rows.Slider("Clutch", VehicleCustomization.ClutchRange.Min, VehicleCustomization.ClutchRange.Max, "0.00", "", p.SetClutchThresholdBySlider);
         p.transmission = rows.Toggle("Automatic gearbox", true, p.SetTransmission);
         p.clutchMargin = rows.Toggle("Clutch margin in first gear", true, p.SetClutchMarginByToggle);
         p.revLimiter = rows.Toggle("Rev limiter", true, p.SetRevLimiterByToggle);

@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         FrontEndSounds.PrepareInBackground();
+        Flow.ProgressStore.DeclareHeldRules();
         Scenes.Register(StartScene.SceneName, StartScene.Build);
         Scenes.Register(MenuScene.SceneName, MenuScene.Build);
         Scenes.Register(TestYard.SceneName, TestYard.Build);

@@ -59,6 +59,9 @@ public sealed class GameplayHud
         hud.BackButton = IconButton(root, "Back Button", IconKind.ChevronLeft, new Vector2(-170f, -TopRow - 80f));
         hud.SteerButton = IconButton(root, "Steer Button", IconKind.Settings, new Vector2(-170f, -TopRow - 80f));
 
+        // the clock, the health and the level's number belong to the levels, not to a race
+        foreach (var piece in new Component[] { timerFrame, hud.LevelName, healthPanel }) piece.Entity.AddComponent<SinglePlayerOnlyObject>();
+
         hud.RaceBar = BuildRaceBar(root);
         hud.CountDown = CountdownOverlay(root);
         hud.Help = HelpOverlay(root);
@@ -81,6 +84,8 @@ public sealed class GameplayHud
         img.RectTransform.AnchoredPosition = position;
         Ui.Image(img.Entity, "Icon", new Vector2(44f, 44f), Ui.TextColor, SpriteFactory.Icon(icon)).RaycastTarget = false;
         img.Entity.AddComponent<Button>();
+        // round: the corners of its square take no clicks
+        img.Entity.AddComponent<AlphaHitTestImage>();
         return img.Entity;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.UI;
 using Busline.Game.Flow;
+using Busline.Game.Monetization;
 
 namespace Busline.Game.Content;
 
@@ -12,6 +13,8 @@ public sealed class GameplayPages
     static readonly Color Green = Color.FromBytes(70, 170, 90);
     static readonly Color Red = Color.FromBytes(220, 70, 60);
     static readonly Color Blue = Color.FromBytes(60, 130, 220);
+    /// <summary>Colour of the loading overlays, and of the fade the level opens under.</summary>
+    public static readonly Color LoadingColor = Color.FromBytes(12, 16, 26);
 
     public LevelCompletePage Complete = null!;
     public LevelFailedPage Failed = null!;
@@ -28,6 +31,7 @@ public sealed class GameplayPages
         pages.Resume = BuildResume(root);
         pages.Pause = BuildPause(root);
         pages.Quit = BuildQuit(root);
+        Dialogs.Add(pages.Quit.Entity, canvas.SortOrder, popup: false, pages.Quit.NoClick);
         pages.Complete = BuildComplete(root);
         pages.Failed = BuildFailed(root);
         pages.Loading = BuildLoading(root);
@@ -54,11 +58,12 @@ public sealed class GameplayPages
 
     static Entity Loader(Entity parent)
     {
-        var overlay = Ui.Image(parent, "Loading", Vector2.Zero, Color.FromBytes(12, 16, 26, 245), SpriteFactory.White);
+        var overlay = Ui.Image(parent, "Loading", Vector2.Zero, LoadingColor.WithAlpha(245f / 255f), SpriteFactory.White);
         overlay.RectTransform.Stretch();
         var label = Ui.Label(overlay.Entity, "Text", "LOADING...", 40f, new Vector2(600f, 80f), Ui.Accent);
         label.Bold = true;
         label.Alignment = TextAnchor.MiddleCenter;
+        LoadingSpinner.Add(overlay.Entity, new Vector2(0f, -90f));
         return overlay.Entity;
     }
 
@@ -81,11 +86,19 @@ public sealed class GameplayPages
 
     static PausePage BuildPause(Entity root)
     {
-        var (page, panel, _) = Page(root, "Pause Page", new Vector2(520f, 400f), "PAUSED", Ui.Accent);
+        var (page, panel, _) = Page(root, "Pause Page", new Vector2(520f, 480f), "PAUSED", Ui.Accent);
         var pause = page.AddComponent<PausePage>();
         Btn(panel, "Continue", "CONTINUE", Green, new Vector2(0f, 50f), pause.ContinueGame, 300f);
         Btn(panel, "Retry", "RETRY", Blue, new Vector2(0f, -30f), pause.Retry, 300f);
         Btn(panel, "Home", "HOME", Red, new Vector2(0f, -110f), pause.Home, 300f);
+        // this run's sound switch; the page applies it whenever it shows, so the button always tells the truth
+        page.AddComponent<SoundStateApplier>();
+        var sound = Ui.Button(panel, "Sound Button", "", new Vector2(300f, 66f), Color.FromBytes(70, 80, 104), new Vector2(0f, -190f));
+        var toggle = sound.Entity.AddComponent<SoundToggleButton>();
+        toggle.mImg_source = sound.GetComponent<Image>();
+        toggle.mText_sound = sound.Entity.FindChild("Text")!.GetComponent<Text>();
+        toggle.mText_sound!.Color = Ui.TextColor;
+        sound.OnClick.AddListener(toggle.SoundClick);
         pause.Loading = Loader(page);
         return pause;
     }

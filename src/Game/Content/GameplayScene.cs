@@ -54,6 +54,7 @@ public static class GameplayScene
         game._loadingpage = pages.Loading;
 
         hud.Wire(game, manager);
+        SceneFade.Add(GameplayPages.LoadingColor);
         hud.LevelName.Value = Menu.isSinglePlayer
             ? "LEVEL " + LevelSelectPage.CurrentLevel.ToString(CultureInfo.InvariantCulture)
             : "RACE";

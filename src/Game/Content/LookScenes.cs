@@ -9,15 +9,17 @@ namespace Busline.Game.Content;
 
 /// <summary>
 /// Scenes for looking at the buses: "BusGallery" parks all ten on an apron, "CabView" starts level 1 in the driver's
-/// view, "ShowroomView" and "MenuView" open the menu on the bus showroom or the main menu. They make the screenshots a release is checked by.
+/// view, "ShowroomView" and "MenuView" open the menu on the bus showroom or the main menu, "LampView" parks a bus at
+/// dusk with its dipped head lamps on the road ahead. They make the screenshots a release is checked by.
 /// </summary>
 public static class LookScenes
 {
-    public const string Gallery = "BusGallery", Cab = "CabView", Showroom = "ShowroomView", MainMenu = "MenuView";
+    public const string Gallery = "BusGallery", Cab = "CabView", Showroom = "ShowroomView", MainMenu = "MenuView", Lamps = "LampView";
 
     public static void Register()
     {
         Scenes.Register(Gallery, BuildGallery);
+        Scenes.Register(Lamps, BuildLamps);
         Scenes.Register(Cab, () => { GameplayScene.Build(); new Entity("Cab View").AddComponent<OpenAtStart>().action = HoodView; });
         Scenes.Register(Showroom, () => { MenuScene.Build(); new Entity("Showroom View").AddComponent<OpenAtStart>().action = () => OpenPage<BusSelectPage>(p => p.Open()); });
         Scenes.Register(MainMenu, () => { MenuScene.Build(); new Entity("Menu View").AddComponent<OpenAtStart>().action = () => OpenPage<Menu>(p => p.Open()); });
@@ -50,6 +52,27 @@ public static class LookScenes
         {
             if (_frames++ is > 2 and < 30) action?.Invoke();
         }
+    }
+
+
+    static void BuildLamps()
+    {
+        SceneAtmosphere.Set(new Color(0.05f, 0.06f, 0.09f), new Color(0.06f, 0.07f, 0.11f), new Color(0.02f, 0.03f, 0.06f), 60f, 200f);
+        RenderSettings.Sun = SceneAtmosphere.Sun("Moon", new Vector3(50f, 30f, 0f), new Color(0.5f, 0.55f, 0.7f), 0.08f);
+        var size = new Vector3(120f, 1f, 120f);
+        GroundKit.Slab("Road", size, GroundKit.Checker("Road", new Color(0.55f, 0.55f, 0.56f), new Color(0.5f, 0.5f, 0.5f), new Color(0.46f, 0.46f, 0.47f), size, 6f));
+        var record = BusCatalog.Load(0);
+        var bus = BusBuilder.Spawn(record, new Vector3(0f, 0.2f, 0f), Quaternion.Identity);
+        bus.lowBeamHeadLightsOn = true;
+        var camera = new Entity("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.FarClip = 300f;
+        camera.AddComponent<AudioListener>();
+        // from beside the nose, down onto the road the lamps light ahead
+        float nose = record.length * 0.5f;
+        var at = new Vector3(8f, 4.5f, nose - 3f);
+        camera.Transform.SetPositionAndRotation(at, Rot.LookRotation(new Vector3(0f, 0f, nose + 5f) - at, Vec.Up));
     }
 
     static void BuildGallery()

@@ -49,6 +49,8 @@ public static partial class MenuScene
     {
         var img = Ui.Image(parent, name, new Vector2(size, size), color, SpriteFactory.Circle(), position);
         var b = img.Entity.AddComponent<Button>();
+        // round: the corners of its square take no clicks
+        img.Entity.AddComponent<AlphaHitTestImage>();
         var ic = Ui.Image(img.Entity, "Icon", new Vector2(size * 0.55f, size * 0.55f), Ui.DarkText, SpriteFactory.Icon(icon));
         ic.RaycastTarget = false;
         b.OnClick.AddListener(() => { SoundManager.Current?.ButtonSound(); act(); });

@@ -34,7 +34,8 @@ public static partial class MenuScene
         var size = new Vector2(420f, 74f);
         Btn(panel.Entity, "Play Button", "PLAY LEVELS", size, MenuArt.Go, new Vector2(0f, 75f), menu.SinglePlayer);
         Btn(panel.Entity, "Time Trial Button", "TIME TRIAL", size, MenuArt.Blue, new Vector2(0f, -15f), menu.TimeTrail);
-        Btn(panel.Entity, "Race Button", "QUICK RACE", size, Ui.Accent, new Vector2(0f, -105f), menu.MultiPlayer);
+        var quick = Btn(panel.Entity, "Race Button", "QUICK RACE", size, Ui.Accent, new Vector2(0f, -105f), menu.MultiPlayer);
+        HeldStakeBadge(quick.Entity, new Vector2(140f, 37f), 180f, "{0} STAKED");
         Btn(panel.Entity, "Race Stakes Button", "RACE FOR COINS", size, MenuArt.Gold, new Vector2(0f, -195f), manager.ShowMultiLevel);
 
         // a row of round buttons under the modes: settings, rating, the studio's other games and the two score screens
@@ -56,6 +57,23 @@ public static partial class MenuScene
             if (i == 4) b.Entity.AddComponent<AchievementsButton>();
         }
         page.AddComponent<SocialPanelOnPage>();
+        // on the main menu the back key brings up the publisher's quit dialog, with its rate and more-games buttons
+        page.AddComponent<RateMoreGame>();
+        // the settings gear turns slowly
+        var gear = panel.Entity.FindChild("Settings Button")!.FindChild("Icon")!.AddComponent<Rotate>();
+        gear.zRotation = -1;
+        gear.speed = 40;
+    }
+
+    /// <summary>A small dark plate that shows the race stake paid and not yet raced, hidden while there is none.</summary>
+    static void HeldStakeBadge(Entity parent, Vector2 position, float width, string format)
+    {
+        var plate = Ui.Panel(parent, "Held Stake", new Vector2(width, 34f), Color.FromBytes(12, 18, 32, 235), 17f, position);
+        plate.RaycastTarget = false;
+        var text = Caption(plate.Entity, "Text", "", 20f, new Vector2(width - 10f, 34f), Vector2.Zero, MenuArt.Gold, true);
+        var label = parent.AddComponent<HeldStakeLabel>();
+        (label.Label, label.Badge, label.Format) = (text, plate.Entity, format);
+        plate.Entity.SetActive(false);
     }
 
     // buttons whose own component answers the click

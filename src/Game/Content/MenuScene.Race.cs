@@ -15,6 +15,7 @@ public static partial class MenuScene
         stakes.Panel = panel.Entity;
         Title(panel.Entity, "RACE FOR COINS", new Vector2(0f, 195f), 48f, Ui.Accent);
         Caption(panel.Entity, "Hint", "Pick a stake. Beat your rival to the finish and take the whole pot.", 23f, new Vector2(860f, 36f), new Vector2(0f, 140f), MenuArt.Muted);
+        HeldStakeBadge(panel.Entity, new Vector2(0f, 100f), 660f, "{0} STAKED: A TIER PAYS ONLY THE DIFFERENCE");
         var close = IconBtn(panel.Entity, "Close Button", IconKind.Close, 64f, Color.White, Vector2.Zero, stakes.Back);
         Place(close, 1f, 1f, new Vector2(18f, 18f));
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Busline.Engine.Core;
 using Busline.Engine.UI;
-using Busline.Engine.UI.Tweening;
 using Busline.Game.Flow;
 using Busline.Game.Monetization;
 
@@ -50,8 +49,12 @@ public static partial class MenuScene
         BuildLobby(lobby, loading.Entity);
         BuildProfile(profile, menu);
         BuildSettings(settings);
+        // the stake and settings pages dim the menu under them: the back key closes them, and nothing shows over them
+        Dialogs.Add(stakes.Entity, canvas.SortOrder, popup: false, stakes.Back);
+        Dialogs.Add(settings.Entity, canvas.SortOrder, popup: false, settings.Close);
 
         ShowroomStage.Build(showroom, showroom.Entity);
+        SceneFade.Add(LoadingColor);
 
         // the first time the player comes back from a level, the studio's featured games slide in
         if (_builtThisRun && !_promoShown)
@@ -92,18 +95,17 @@ public static partial class MenuScene
         else Log.Warning("no advertising controller; start the game from the first scene for rewarded videos");
     }
 
+    /// <summary>Colour of the loading cover, and of the fade the menu opens under.</summary>
+    public static readonly Color LoadingColor = Color.FromBytes(12, 17, 30);
+
     /// <summary>The full-screen loading cover on a canvas of its own above every page (hidden until opened).</summary>
     public static LoadingPage LoadingCover()
     {
         var canvas = Ui.Canvas("Loading Canvas", sortOrder: 50).Entity;
-        var cover = Ui.Image(canvas, "Loading", Vector2.Zero, Color.FromBytes(12, 17, 30));
+        var cover = Ui.Image(canvas, "Loading", Vector2.Zero, LoadingColor);
         cover.RectTransform.Stretch();
         Title(cover.Entity, "Busline", new Vector2(0f, 80f), 96f, Ui.Accent);
-        var ring = Ui.Image(cover.Entity, "Spinner", new Vector2(84f, 84f), Ui.Accent, SpriteFactory.Ring(), new Vector2(0f, -50f));
-        ring.FillAmount = 0.75f;
-        ring.Type = ImageType.Filled;
-        ring.FillMethod = FillMethod.Radial360;
-        Tween.RotateLocal(ring.Entity, new Vector3(0f, 0f, -360f), 1f).SetEase(Ease.Linear).SetLoop(LoopType.Restart).SetUnscaled();
+        LoadingSpinner.Add(cover.Entity, new Vector2(0f, -50f));
         Caption(cover.Entity, "Text", "LOADING...", 30f, new Vector2(600f, 50f), new Vector2(0f, -140f), Ui.TextColor, true);
         return cover.Entity.AddComponent<LoadingPage>();
     }

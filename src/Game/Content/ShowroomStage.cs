@@ -30,8 +30,17 @@ public static class ShowroomStage
         Solid("Floor", Primitives.Box(160f, 0.2f, 160f), new Vector3(0f, -0.1f, 0f), new Material(new Color(0.12f, 0.14f, 0.19f), "Hall Floor"));
         // the hall's back wall with light strips, for depth
         Solid("Back Wall", Primitives.Box(120f, 24f, 0.5f), new Vector3(0f, 12f, 26f), new Material(new Color(0.1f, 0.12f, 0.18f), "Wall"));
+        // the strips' light runs up them
+        var pulses = Pulses();
         for (int i = -4; i <= 4; i++)
-            Solid("Light Strip", Primitives.Box(0.35f, 14f, 0.1f), new Vector3(i * 6f, 9f, 25.7f), Glow(new Color(0.25f, 0.5f, 0.95f) * (i % 2 == 0 ? 1f : 0.6f)));
+        {
+            var strip = Solid("Light Strip", Primitives.Box(0.35f, 14f, 0.1f), new Vector3(i * 6f, 9f, 25.7f),
+                Strip(new Color(0.25f, 0.5f, 0.95f) * (i % 2 == 0 ? 1f : 0.6f), pulses));
+            var scroll = strip.AddComponent<TextureScroller>();
+            scroll.front = true;
+            scroll.backward = true;
+            scroll.AnimationSpeed = 0.12f;
+        }
 
         var platform = new Entity("Turntable");
         var disc = new Entity("Disc", platform.Transform);
@@ -71,11 +80,29 @@ public static class ShowroomStage
         return m;
     }
 
-    static void Solid(string name, Mesh mesh, Vector3 position, Material material)
+    /// <summary>A glowing strip showing its pulses as they are, with no light or shade.</summary>
+    static Material Strip(Color c, Texture pulses) =>
+        new(new Color(c.R, c.G, c.B, 1f), "Light Strip") { Texture = pulses, TextureScale = new Vector2(1f, 3f), Unlit = true };
+
+    /// <summary>Bright bands fading into dim gaps, top to bottom, for a strip to scroll.</summary>
+    static PixelTexture Pulses()
+    {
+        var t = new PixelTexture(4, 64, "Strip Pulses");
+        for (int y = 0; y < t.Height; y++)
+        {
+            float k = 0.35f + 0.65f * MathF.Pow(1f - (float)y / t.Height, 3f);
+            for (int x = 0; x < t.Width; x++) t.SetPixel(x, y, new Color(k, k, k, 1f));
+        }
+        t.Apply();
+        return t;
+    }
+
+    static Entity Solid(string name, Mesh mesh, Vector3 position, Material material)
     {
         var e = new Entity(name);
         e.Transform.Position = position;
         Attach(e, mesh, material);
+        return e;
     }
 
     static void Attach(Entity e, Mesh mesh, Material material)

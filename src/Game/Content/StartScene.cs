@@ -38,7 +38,7 @@ public static class StartScene
         if (simulation != null) PlatformServices.ApplySimulationSettings(simulation);
 
         var persistent = new Entity("Persistent");
-        Scenes.KeepAcrossLoads(persistent);
+        persistent.AddComponent<PersistAcrossScenes>();
         persistent.AddComponent<InputEventGuard>();
 
         var adEntity = new Entity("AdManager", persistent.Transform);

@@ -7,7 +7,9 @@ namespace Busline.Game.Driving;
 
 /// <summary>
 /// Sits next to <see cref="CarCamera"/> on the rig and pulls the camera in along its view line when a wall or another
-/// body comes between the rig's pivot and the camera; it lets it back out when the way is clear.
+/// body comes between the followed vehicle and the camera; it lets it back out when the way is clear. In the chase and
+/// orbit views the whole line is kept clear, from the point of the vehicle the rig looks at out to the camera, so
+/// scenery between the vehicle and the pivot brings the camera in front of the pivot, toward the vehicle.
 /// </summary>
 public sealed class CameraClipGuard : Component
 {
@@ -54,19 +56,25 @@ public sealed class CameraClipGuard : Component
 
         float target = m_OriginalDist;
         var forward = m_Pivot.Forward;
-        m_RayOrigin = m_Pivot.Position + forward * sphereCastRadius;
+        var body = VHXCam.playerRigid;
+        // how far ahead of the pivot, along its view line, the vehicle stands: the line is kept clear from there
+        float ahead = 0f;
+        if (VHXCam.cameraMode is CameraMode.TPS or CameraMode.ORBIT && VHXCam.playerCar is { } car)
+            ahead = MathF.Max(0f, Vector3.Dot(VHXCam.LookPoint(car) - m_Pivot.Position, forward));
+        m_RayOrigin = m_Pivot.Position + forward * (ahead + sphereCastRadius);
         m_RayDirection = -forward;
+        float reach = ahead + m_OriginalDist;
 
         Physics.OverlapSphere(m_RayOrigin, sphereCastRadius, _overlaps, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
         bool blocked = false;
-        foreach (var c in _overlaps) if (Counts(c)) { blocked = true; break; }
+        foreach (var c in _overlaps) if (Counts(c) && (body == null || c.AttachedRigidbody != body)) { blocked = true; break; }
         if (blocked)
         {
             m_RayOrigin += forward * sphereCastRadius;
-            Physics.RaycastAll(m_RayOrigin, m_RayDirection, _hits, m_OriginalDist - sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+            Physics.RaycastAll(m_RayOrigin, m_RayDirection, _hits, reach - sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, body);
         }
         else
-            Physics.SphereCastAll(m_RayOrigin, sphereCastRadius, m_RayDirection, _hits, m_OriginalDist + sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore);
+            Physics.SphereCastAll(m_RayOrigin, sphereCastRadius, m_RayDirection, _hits, reach + sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, body);
         // the hits come nearest first; the array is made again only when their number changes
         if (m_Hits.Length != _hits.Count) m_Hits = _hits.Count == 0 ? Array.Empty<RaycastHit>() : new RaycastHit[_hits.Count];
         _hits.CopyTo(m_Hits);
@@ -76,15 +84,31 @@ public sealed class CameraClipGuard : Component
         {
             if (!(hit.Distance < nearest) || !Counts(hit.Collider)) continue;
             nearest = hit.Distance;
-            target = -m_Pivot.InverseTransformPoint(hit.Point).Z;
+            // the camera stops where the swept sphere met the obstacle, its radius clear of the surface
+            target = -m_Pivot.InverseTransformPoint(m_RayOrigin + m_RayDirection * hit.Distance).Z;
             hitSomething = true;
         }
         protecting = hitSomething;
 
         float smoothing = m_CurrentDist > target ? clipMoveTime : returnTime;
         m_CurrentDist = Mathx.SmoothDamp(m_CurrentDist, target, ref m_MoveVelocity, smoothing, Time.DeltaTime);
-        m_CurrentDist = Mathx.Clamp(m_CurrentDist, closestDistance, m_OriginalDist);
+        // never nearer the vehicle than the closest distance, though that may be in front of the pivot
+        m_CurrentDist = Mathx.Clamp(m_CurrentDist, closestDistance - ahead, m_OriginalDist);
         m_Cam.LocalPosition = new Vector3(0f, 0f, -m_CurrentDist);
+    }
+
+    /// <summary>
+    /// Whether a camera at <paramref name="to"/> would see <paramref name="from"/> with nothing that pulls the camera in
+    /// between (the followed vehicle aside): the chase view asks before it swings round a vehicle at a standstill.
+    /// </summary>
+    public bool LineClear(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (!(length > 1e-4f)) return true;
+        Physics.SphereCastAll(from, sphereCastRadius, d / length, _hits, length, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, VHXCam?.playerRigid);
+        foreach (var hit in _hits) if (Counts(hit.Collider)) return false;
+        return true;
     }
 
     /// <summary>A solid collider that is not part of a body carrying the tag that never clips.</summary>

@@ -12,6 +12,8 @@ public sealed partial class CarCamera
     /// <summary>Gain of the pointer's movement (pixels) as orbit axes.</summary>
     const float PointerAxisScale = 0.1f;
 
+    CameraClipGuard? _clipGuard;
+
     void TPS(Entity car)
     {
         float dt = Time.DeltaTime;
@@ -20,12 +22,16 @@ public sealed partial class CarCamera
         var v = car.Transform.InverseTransformDirection(playerRigid!.Velocity);
         float s = (int)Mathx.Clamp(-v.X, -1f, 1f);
         tiltAngle = Mathx.Lerp(0f, maximumTilt * s, MathF.Abs(v.X) / 50f);
-        TPSRotationDamping = Mathx.Lerp(TPSMinimumRotationDamping, 5f, MathF.Abs(speed) / 40f);
-
         var carPos = car.Transform.Position;
         float wantedYaw = car.Transform.EulerAngles.Y;
         if (speed < -10f) wantedYaw += 180f;
         float wantedHeight = carPos.Y + TPSHeight;
+
+        // the slow follow that brings the view round behind a vehicle at a standstill holds off while the view it
+        // would come round to is blocked by scenery (a bus stopped with its back to the buildings)
+        float standstillFollow = TPSMinimumRotationDamping;
+        if (standstillFollow > 0f && MathF.Abs(speed) < 40f && !ChaseViewClear(car, wantedYaw)) standstillFollow = 0f;
+        TPSRotationDamping = Mathx.Lerp(standstillFollow, 5f, MathF.Abs(speed) / 40f);
 
         float yaw = Mathx.LerpAngle(Transform.EulerAngles.Y, wantedYaw, TPSRotationDamping * dt);
         float height = Mathx.Lerp(Transform.Position.Y, wantedHeight, TPSHeightDamping * dt);
@@ -44,6 +50,22 @@ public sealed partial class CarCamera
             pivot.Transform.LocalPosition = Vec.Lerp(pivot.Transform.LocalPosition, collisionPos, dt * 5f);
             pivot.Transform.LocalRotation = Rot.Slerp(pivot.Transform.LocalRotation, collisionRot, dt * 5f);
         }
+    }
+
+    /// <summary>The point of the vehicle the view looks at: its origin in the orbit view, raised in the chase view.</summary>
+    public Vector3 LookPoint(Entity car) =>
+        cameraMode == CameraMode.ORBIT ? car.Transform.Position : car.Transform.Position + Vec.Up * TPSLookHeight;
+
+    /// <summary>Whether the chase view at the yaw given, its camera fully out, would see the vehicle clear of scenery.</summary>
+    bool ChaseViewClear(Entity car, float yaw)
+    {
+        if (_clipGuard == null || !_clipGuard.IsAlive) _clipGuard = GetComponent<CameraClipGuard>();
+        if (_clipGuard == null) return true;
+        var look = LookPoint(car);
+        var rig = car.Transform.Position - Vector3.Transform(Vec.Forward, Rot.Euler(0f, yaw, 0f)) * TPSDistance;
+        rig.Y = car.Transform.Position.Y + TPSHeight;
+        var back = Vec.SafeNormalize(rig - look);
+        return _clipGuard.LineClear(look, rig + back * _clipGuard.m_OriginalDist);
     }
 
     void FixedStep()

@@ -123,8 +123,8 @@ public sealed class CustomizerPanel : Component
     public void SetRearSuspensionsSpringForceBySlider(Slider slider) => VC.SetRearSuspensionsSpringForce(car, Mathx.Clamp(slider.Value, SpringRange.Min, SpringRange.Max));
     public void SetFrontSuspensionsSpringDamperBySlider(Slider slider) => VC.SetFrontSuspensionsSpringDamper(car, Mathx.Clamp(slider.Value, DamperRange.Min, DamperRange.Max));
     public void SetRearSuspensionsSpringDamperBySlider(Slider slider) => VC.SetRearSuspensionsSpringDamper(car, Mathx.Clamp(slider.Value, DamperRange.Min, DamperRange.Max));
-    public void SetGearShiftingThresholdBySlider(Slider slider) => VC.SetGearShiftingThreshold(car, Mathx.Clamp(slider.Value, 0.5f, 0.95f));
-    public void SetClutchThresholdBySlider(Slider slider) => VC.SetClutchThreshold(car, Mathx.Clamp(slider.Value, 0.1f, 0.9f));
+    public void SetGearShiftingThresholdBySlider(Slider slider) => VC.SetGearShiftingThreshold(car, Mathx.Clamp(slider.Value, VC.ShiftPointRange.Min, VC.ShiftPointRange.Max));
+    public void SetClutchThresholdBySlider(Slider slider) => VC.SetClutchThreshold(car, Mathx.Clamp(slider.Value, VC.ClutchRange.Min, VC.ClutchRange.Max));
     public void SetSHStrength(Slider slider) => VC.SetSHStrength(car, slider.Value);
 
     /// <summary>Fits the changeable wheel whose index is the slider's value, truncated; a value outside the list changes nothing.</summary>

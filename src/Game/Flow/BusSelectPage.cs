@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Busline.Engine.Core;
 using Busline.Engine.UI;
@@ -162,13 +163,22 @@ public sealed class BusSelectPage : MenuPage
 
     /// <summary>
     /// Shares the game and a little later unlocks the bus that was on show when the button was pressed, whatever the
-    /// share's outcome and whichever bus shows by then.
+    /// share's outcome and whichever bus shows by then. The wait runs on the advertising controller, which outlives the
+    /// menu, so leaving the showroom or the scene meanwhile still unlocks the bus.
     /// </summary>
     public void ShareToUnlock()
     {
         int bus = CurrentIndex;
-        Invoke(nameof(UnlockBus), ShareUnlockDelay, () => UnlockBus(bus));
+        if (Ads is { } ads) ads.StartRoutine(UnlockLater(bus));
+        else Invoke(nameof(UnlockBus), ShareUnlockDelay, () => UnlockBus(bus));
         Ads?.FacebookShare(0);
+    }
+
+    static IEnumerator UnlockLater(int bus)
+    {
+        yield return new WaitSeconds(ShareUnlockDelay);
+        if (_obj is { IsAlive: true } page) page.UnlockBus(bus);
+        else Unlock(bus);
     }
 
     /// <summary>Unlocks the bus on show.</summary>
@@ -177,9 +187,14 @@ public sealed class BusSelectPage : MenuPage
     /// <summary>Unlocks bus <paramref name="index"/> and refreshes the bus on show.</summary>
     public void UnlockBus(int index)
     {
-        if (!ProgressStore.IsBusIndex(index)) return;
+        if (Unlock(index)) ShowCurrentBus();
+    }
+
+    static bool Unlock(int index)
+    {
+        if (!ProgressStore.IsBusIndex(index)) return false;
         Prefs.SetString(ProgressStore.BikeUnlock[index], ProgressStore.Unlocked);
-        ShowCurrentBus();
+        return true;
     }
 
     /// <summary>Sets the stat bars of the bus on show.</summary>

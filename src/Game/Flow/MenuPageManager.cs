@@ -30,7 +30,9 @@ public sealed class MenuPageManager : Component
 
     protected override void OnStart()
     {
-        if (!Prefs.HasKey(isFirstTime))
+        // a save not read yet (another program holds it) is no new player: the profile page waits for a launch that reads it
+        if (!Prefs.IsRead) { Log.Info("------the save is not read yet; the first-launch profile page is not offered"); _menu?.Open(); }
+        else if (!Prefs.HasKey(isFirstTime))
         {
             Prefs.SetString(isFirstTime, "true");
             ShowSelectPic();

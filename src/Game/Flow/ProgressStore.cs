@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
 using System.Globalization;
 using Busline.Engine.Core;
+using Busline.Engine.Storage;
 
 namespace Busline.Game.Flow;
 
@@ -13,7 +14,23 @@ public static class ProgressStore
     // keys whose damaged value was already reported in this run: a counter reads the wallet every frame
     static readonly HashSet<string> Reported = new();
 
-    static ProgressStore() => EngineStatics.OnReset(() => { lock (Reported) Reported.Clear(); });
+    static ProgressStore()
+    {
+        EngineStatics.OnReset(() => { lock (Reported) Reported.Clear(); });
+        DeclareHeldRules();
+    }
+
+    /// <summary>
+    /// How coins changed before the save could be read are laid over the saved progress once it is: the wallet, the
+    /// held stake and the score add what they gained or lost, the unlocked level keeps the higher of the two.
+    /// </summary>
+    public static void DeclareHeldRules()
+    {
+        HeldChanges.Counter(KEY_COINS);
+        HeldChanges.Counter(RaceStake.HeldKey);
+        HeldChanges.Counter(LevelCompletePage.TotalScoreKey);
+        HeldChanges.Highest(LEVELS_UNLOCK);
+    }
 
     /// <summary>Key of the coin wallet.</summary>
     public const string KEY_COINS = "STORECOINS";

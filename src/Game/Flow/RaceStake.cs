@@ -25,8 +25,9 @@ public static class RaceStake
     }
 
     /// <summary>
-    /// Pays <paramref name="amount"/> as the stake of the coming race and makes it the last chosen stake. False
-    /// (nothing changes) when the wallet cannot cover it. A stake already paid and not raced is replaced, not returned.
+    /// Makes <paramref name="amount"/> the stake of the coming race and the last chosen stake. A stake already paid and
+    /// not raced counts towards it: only the difference is paid, or the excess goes back to the wallet. False (nothing
+    /// changes) when the wallet cannot cover what is still owed.
     /// </summary>
     public static bool Pay(int amount)
     {
@@ -34,7 +35,10 @@ public static class RaceStake
         bool paid = false;
         Prefs.Batch(() =>
         {
-            paid = ProgressStore.CHECK_AND_DEDUCTCOINS(amount);
+            int held = Held;
+            int owed = amount - held;
+            if (owed >= 0) paid = ProgressStore.CHECK_AND_DEDUCTCOINS(owed);
+            else { ProgressStore.ADDCOINS(-owed); paid = true; }
             if (paid) Prefs.SetInt(HeldKey, amount);
         });
         if (paid) BetModePage.BetAmount = amount;

@@ -31,7 +31,11 @@ public sealed class SettingsPage : MenuPage
 
     public void Close() => Hide();
 
-    /// <summary>Applies the saved switch to the volume and the button's text; other stored values change nothing.</summary>
+    /// <summary>
+    /// Applies the saved switch to the volume and the button's text; other stored values change nothing. This run's
+    /// switch is brought to the same value, so that the level's sound button and the pause page, which apply the run's
+    /// switch, start from what is heard rather than undo a saved silence.
+    /// </summary>
     public void CheckSound()
     {
         string value = Prefs.GetString(ProgressStore.ISPLAYING_SOUND);
@@ -39,11 +43,13 @@ public sealed class SettingsPage : MenuPage
         {
             if (SoundText != null) SoundText.Value = "SOUND OFF";
             AudioListener.Volume = 1f;
+            GameGlobals.sv_bsound = true;
         }
         else if (value == "false")
         {
             if (SoundText != null) SoundText.Value = "SOUND ON";
             AudioListener.Volume = 0f;
+            GameGlobals.sv_bsound = false;
         }
     }
 

@@ -147,8 +147,10 @@ public sealed class AdManager : Component
     public void LoadFirstScene()
     {
         Loading?.SetActive(false);
-        if (Prefs.HasKey("IsGotWelcomeGift"))
+        // a save not read yet (another program holds it) is no new player: the gift waits for a launch that reads it
+        if (Prefs.HasKey("IsGotWelcomeGift") || !Prefs.IsRead)
         {
+            if (!Prefs.IsRead) Log.Info("------the save is not read yet; no welcome gift is offered");
             if (IsMenuLoaded) return;
             Log.Info("------OpenMenuScene");
             Loading?.SetActive(true);
@@ -460,25 +462,51 @@ public sealed class AdManager : Component
     public void HideLCMoreGames() => MonetizationHooks.Call(MonetizationHooks.HideLCMoreGames, "more-games strip");
     public void GoToPush() => Scenes.Load("PushController");
 
-    /// <summary>Shares the game's link natively; pays the coins (Sharing) after the social delay when there are any.</summary>
-    public void FacebookShare(int rewardCoins)
+    /// <summary>
+    /// Shares the game's link natively and, when the share sheet opened and there are coins, pays them (Sharing) after
+    /// the social delay. A share that could not open pays nothing and tells the player so; false then.
+    /// </summary>
+    public bool FacebookShare(int rewardCoins)
     {
-        MonetizationHooks.Call(MonetizationHooks.ShareLink is { } share ? () => share(ShareUrl) : null, "native share");
+        bool opened = ShareLinkNatively();
+        if (!opened) { NothingOpened("could not share the game's link", rewardCoins); return false; }
         if (rewardCoins > 0) StartRoutine(AddCoinsWithDelay(socialRewardDelay, rewardCoins, RewardDescType.Sharing));
+        return true;
     }
 
     public void ShareIT() => MonetizationHooks.Call(MonetizationHooks.ShareIt is { } share ? () => share((int)RewardDescType.Sharing) : null, "native share");
 
-    public void FBLike(int rewardCoins) => Follow(facebookPage, "FacebookUsed", rewardCoins);
-    public void YoutubeSubscribe(int rewardCoins) => Follow(youtubeChannel, "YoutubeUsed", rewardCoins);
-    public void TwitterFollow(int rewardCoins) => Follow(twitterPage, "TwitterUsed", rewardCoins);
-    public void InstagramFollow(int rewardCoins) => Follow(instagramPage, "InstagramUsed", rewardCoins);
+    public bool FBLike(int rewardCoins) => Follow(facebookPage, "FacebookUsed", rewardCoins);
+    public bool YoutubeSubscribe(int rewardCoins) => Follow(youtubeChannel, "YoutubeUsed", rewardCoins);
+    public bool TwitterFollow(int rewardCoins) => Follow(twitterPage, "TwitterUsed", rewardCoins);
+    public bool InstagramFollow(int rewardCoins) => Follow(instagramPage, "InstagramUsed", rewardCoins);
 
-    void Follow(string page, string usedKey, int rewardCoins)
+    // a page that did not open is neither paid nor marked as followed, so its button comes round again
+    bool Follow(string page, string usedKey, int rewardCoins)
     {
-        StoreLinks.Open(page);
+        if (!StoreLinks.Open(page)) { NothingOpened("could not open the page '" + page + "'", rewardCoins); return false; }
         Prefs.SetString(usedKey, "true");
         if (rewardCoins > 0) StartRoutine(AddCoinsWithDelay(socialRewardDelay, rewardCoins, RewardDescType.Sharing));
+        return true;
+    }
+
+    // the native share takes only a web address; one it would drop, or a share that fails, opened nothing
+    bool ShareLinkNatively()
+    {
+        if (MonetizationHooks.ShareLink is not { } share) { Log.Info("------ no native share here; skipped"); return false; }
+        if (UrlPolicy.Checked(ShareUrl) is null) return false;
+        try { share(ShareUrl); return true; }
+        catch (Exception ex) { Log.Warning("the native share failed: " + ex.Message); return false; }
+    }
+
+    /// <summary>What the player reads when a share or follow that pays opened nothing: no coins come for it.</summary>
+    public const string NothingOpenedToast = "That page could not be opened, so no coins this time.";
+
+    void NothingOpened(string why, int coins)
+    {
+        if (coins <= 0) { Log.Warning(why); return; }
+        Log.Warning(why + "; no reward");
+        ShowToast(NothingOpenedToast);
     }
 
     // ---- helpers

@@ -41,6 +41,10 @@ public sealed class ExitPopup : Component
     protected override void OnFrame()
     {
         if (!Busline.Engine.Input.Input.BackPressed || !canexit) return;
+        // one dialog at a time: the back key closes the one on top before it opens anything
+        if (Dialogs.CloseTop()) return;
+        // a page with rate and more-games buttons answers the back key with the publisher's quit dialog alone
+        if (RateMoreGame.OnScreen is { } page) { page.OnQuit(); return; }
         var bridge = NativeWebViewBridge.instance;
         bool viewOpen = bridge != null && (bridge.showWebView || bridge.showExitView);
         string exitLink = AdManager.instance?.ExitLink ?? "";
@@ -62,12 +66,35 @@ public sealed class ExitPopup : Component
         if (YesBtn != null) PopupKit.GrowIn(YesBtn, 0.5f, 0.4f);
         if (NoBtn != null) PopupKit.GrowIn(NoBtn, 0.5f, 0.5f);
         isNativeExtiOpened = true;
+        HoldPlay();
     }
 
     public void NoClick()
     {
         ExitInNoNet?.SetActive(false);
         isNativeExtiOpened = false;
+        ReleasePlay();
+    }
+
+    // while the popup is up in a level, play holds as under the pause page (clock, drivers, the bus); closing it
+    // gives back the pause flag and the time scale it found
+    bool _holding, _pausedBefore;
+    float _scaleBefore = 1f;
+
+    void HoldPlay()
+    {
+        if (_holding || GameplayController.Obj is not { IsAlive: true } game) return;
+        (_holding, _pausedBefore, _scaleBefore) = (true, game.isGamePaused, Time.TimeScale);
+        game.isGamePaused = true;
+        Time.TimeScale = 0f;
+    }
+
+    void ReleasePlay()
+    {
+        if (!_holding) return;
+        _holding = false;
+        if (GameplayController.Obj is { IsAlive: true } game) game.isGamePaused = _pausedBefore;
+        Time.TimeScale = _scaleBefore;
     }
 
     public void YesClick() => PlatformServices.Quit.Quit();
@@ -85,6 +112,7 @@ public sealed class ExitPopup : Component
         root.SetActive(false);
         var p = host.AddComponent<ExitPopup>();
         p.ExitInNoNet = root; p.PopUp = panel; p.YesBtn = yes.Entity; p.NoBtn = no.Entity;
+        Dialogs.Add(root, PopupKit.ExitOrder, popup: true, p.NoClick);
         yes.OnClick.AddListener(p.YesClick);
         no.OnClick.AddListener(p.NoClick);
         return p;

@@ -42,7 +42,7 @@ public sealed class MenuAdPopup : Component
 
     public void showMenuAd()
     {
-        if (!IsAlive) return;
+        if (!IsAlive || Dialogs.MustWait(Entity, showMenuAd)) return;
         Entity.SetActive(true);
         SetMenuAdTexture();
         if (MenuAdImg != null) Tween.Fade(MenuAdImg.Entity, 1f, 1f).From(0f).SetUnscaled();
@@ -104,6 +104,7 @@ public sealed class MenuAdPopup : Component
         var close = PopupKit.CloseButton(root, size);
         close.OnClick.AddListener(p.Close);
         p.MenuAdImg = card; p.CloseBtn = close.Entity;
+        Dialogs.Add(root, PopupKit.PromoOrder, popup: true, p.Close);
         return p;
     }
 }

@@ -105,7 +105,7 @@ public sealed class MoreGames : Component
     /// <summary>Shows the promotional interstitial unless the player has opened all of the first three games.</summary>
     public void ShowLocalAd()
     {
-        if (AllClickUrl()) return;
+        if (AllClickUrl() || (popAdObj != null && Dialogs.MustWait(popAdObj, ShowLocalAd))) return;
         popAdObj?.SetActive(true);
         moreGameObj?.SetActive(false);
         quitGameObj?.SetActive(false);

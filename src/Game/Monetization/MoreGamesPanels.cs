@@ -22,6 +22,9 @@ public static class MoreGamesPanels
         games.moreGameObj = grid; games.quitGameObj = quit; games.popAdObj = pop;
         var m = root.AddComponent<PanelMask>();
         m.popad = pop; m.moreGame = grid; m.quitGame = quit; m.mask = mask.Entity;
+        Dialogs.Add(grid, PopupKit.PromoOrder, popup: true, games.CloseMoreGames);
+        Dialogs.Add(quit, PopupKit.PromoOrder, popup: true, games.CloseQuitGame);
+        Dialogs.Add(pop, PopupKit.PromoOrder, popup: true, games.ClosePopAd);
         mask.Entity.SetActive(false);
         return root;
     }

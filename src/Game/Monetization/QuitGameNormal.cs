@@ -89,6 +89,7 @@ public sealed class QuitGameNormal : Component
         more.OnClick.AddListener(q.MoreGame);
         quit.OnClick.AddListener(q.QuitGame);
         close.OnClick.AddListener(q.UnShowUI);
+        Dialogs.Add(root, PopupKit.QuitOrder, popup: true, q.UnShowUI);
         return q;
     }
 

@@ -34,6 +34,7 @@ public sealed class RateStarsPopup : Component
 
     public void Open()
     {
+        if (Dialogs.MustWait(Entity, Open)) return;
         Entity.SetActive(true);
         foreach (var s in FillStars) s?.SetActive(false);
         ThankYouBtn?.SetActive(false);
@@ -97,6 +98,7 @@ public sealed class RateStarsPopup : Component
         // a way out that leaves the game unrated, so the rate button still offers the popup later
         PopupKit.CloseButton(panel, size).OnClick.AddListener(p.Close);
         p.PopUp = panel; p.FillStars = stars; p.RateBtn = rate.Entity; p.ThankYouBtn = thanks.Entity;
+        Dialogs.Add(root, PopupKit.RateOrder, popup: true, p.Close);
         return p;
     }
 }

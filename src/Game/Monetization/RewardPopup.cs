@@ -44,6 +44,7 @@ public sealed class RewardPopup : Component
 
     public void Open(int Coins, RewardDescType rewardType)
     {
+        if (Dialogs.MustWait(Entity, () => Open(Coins, rewardType))) return;
         Entity.SetActive(true);
         if (Desc != null && ThankYouLine(rewardType) is { } line) Desc.Value = line;
         if (RewardDesc != null) RewardDesc.Value = "Your reward " + Coins.ToString(CultureInfo.InvariantCulture) + " Coins";
@@ -96,6 +97,7 @@ public sealed class RewardPopup : Component
         var close = PopupKit.CloseButton(panel, size);
         close.OnClick.AddListener(p.Close);
         p.PopUp = panel; p.CloseBtn = close.Entity;
+        Dialogs.Add(root, PopupKit.RewardOrder, popup: true, p.Close);
         return p;
     }
 }

@@ -31,6 +31,7 @@ public sealed class SharePopup : Component
 
     public void Open()
     {
+        if (Dialogs.MustWait(Entity, Open)) return;
         Entity.SetActive(true);
         var text = AdManager.instance?.ShareDesc;
         if (!string.IsNullOrEmpty(text) && Desc != null) Desc.Value = text;
@@ -40,16 +41,13 @@ public sealed class SharePopup : Component
 
     public void Close() => Entity.SetActive(false);
 
-    /// <summary>Shares the link; the game counts as shared even when the player cancels the share sheet.</summary>
+    /// <summary>Shares the link; the game counts as shared even when the player cancels the share sheet, but only a share that opened pays.</summary>
     public void ShareClick()
     {
         Prefs.SetString("IsFBShared", "true");
         var ads = AdManager.instance;
-        if (ads != null)
-        {
-            ads.FacebookShare(0);
-            if (ads.ShareCoins > 0) ads.StartRoutine(ads.AddCoinsWithDelay(ads.socialRewardDelay, ads.ShareCoins, RewardDescType.Sharing));
-        }
+        // the popup's coins go with the share: paid only when the share sheet opened, and said so when not
+        ads?.FacebookShare(ads.ShareCoins);
         Close();
     }
 
@@ -67,6 +65,7 @@ public sealed class SharePopup : Component
         var close = PopupKit.CloseButton(panel, size);
         close.OnClick.AddListener(p.Close);
         p.PopUp = panel; p.CloseBtn = close.Entity;
+        Dialogs.Add(root, PopupKit.RateOrder, popup: true, p.Close);
         return p;
     }
 }

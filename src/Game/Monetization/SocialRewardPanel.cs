@@ -20,6 +20,7 @@ public sealed class SocialRewardPanel : Component
     public static SocialRewardPanel? instance;
     public int BtnType;
     public bool IsFoundPossibility;
+    CanvasGroup? _group;
 
     static SocialRewardPanel() => EngineStatics.OnReset(() => instance = null);
 
@@ -40,6 +41,15 @@ public sealed class SocialRewardPanel : Component
     }
 
     protected override void OnEnable() => Refresh();
+
+    // a dialog's dimmer covers everything but the dialog, so the panel steps aside (and keeps its button) while one shows
+    protected override void OnFrame()
+    {
+        if ((_group ??= GetComponent<CanvasGroup>()) is not { } group) return;
+        bool covered = Dialogs.AnyOpen;
+        group.Alpha = covered ? 0f : 1f;
+        group.BlocksRaycasts = !covered;
+    }
 
     /// <summary>Shows the panel with the next unused network's button.</summary>
     public void Open()
@@ -115,6 +125,7 @@ public sealed class SocialRewardPanel : Component
         var card = Ui.Panel(root, "Card", new Vector2(330f, 96f), Color.FromBytes(12, 18, 32, 235), 22f);
         card.RectTransform.AnchorMin = card.RectTransform.AnchorMax = card.RectTransform.Pivot = new Vector2(1f, 0f);
         card.RectTransform.AnchoredPosition = new Vector2(-24f, 24f);
+        root.AddComponent<CanvasGroup>();
         var p = root.AddComponent<SocialRewardPanel>();
         p.FBRewardCoins = p.YoutubeRewardCoins = p.TwitterRewardCoins = p.InstagramRewardCoins = coinsEach;
         (string name, string caption, Color color, Action click)[] nets =

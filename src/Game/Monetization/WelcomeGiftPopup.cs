@@ -63,6 +63,8 @@ public sealed class WelcomeGiftPopup : Component
         var p = root.AddComponent<WelcomeGiftPopup>();
         p.PopUp = panel; p.ClaimBtn = claim.Entity; p.Desc = desc;
         claim.OnClick.AddListener(p.claimBtnClick);
+        // the gift's one way out is its claim, also by the back key, so the gift is never lost to it
+        Dialogs.Add(root, PopupKit.RewardOrder, popup: true, p.claimBtnClick);
         return p;
     }
 

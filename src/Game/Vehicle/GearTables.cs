@@ -31,10 +31,12 @@ public static class GearTables
     /// <summary>
     /// Builds one torque-multiplier curve per gear over the signed wheel speed (km/h): first gear pulls hardest and fades
     /// to zero at its top speed; higher gears pull less from rest, peak later, and every one turns into engine braking (-3)
-    /// well beyond its range.
+    /// well beyond its range. <paramref name="firstGearPull"/> scales the first gear's curve: a lower first gear for a
+    /// heavy bus that must pull away on a steep grade (1 leaves it as generated; unusable values count as 1).
     /// </summary>
-    public static Curve[] BuildTorqueCurves(float maxspeed, int totalGears, IReadOnlyList<float> maxSpeedForGear)
+    public static Curve[] BuildTorqueCurves(float maxspeed, int totalGears, IReadOnlyList<float> maxSpeedForGear, float firstGearPull = 1f)
     {
+        float pull = float.IsFinite(firstGearPull) && firstGearPull > 0f ? firstGearPull : 1f;
         int n = totalGears;
         var curves = new Curve[n];
         float m = maxspeed;
@@ -44,8 +46,8 @@ public static class GearTables
             if (i == 0)
             {
                 float top = maxSpeedForGear.Count > 0 ? maxSpeedForGear[0] : m * 1.1f / n;
-                c.MoveKey(0, new Keyframe(0f, 2f));
-                c.AddKey(top / 5f, 2.5f);
+                c.MoveKey(0, new Keyframe(0f, 2f * pull));
+                c.AddKey(top / 5f, 2.5f * pull);
                 c.AddKey(top, 0f);
             }
             else

@@ -7,7 +7,8 @@ namespace Busline.Game.Vehicle;
 
 /// <summary>
 /// A simple walking character: W and S (or the up and down arrows) walk forward and back, A and D (or left and
-/// right) turn. It keeps its feet on the ground below it and stops short of solid things in its way.
+/// right) turn. It keeps its feet on the ground below it, falls to it from wherever it is put, and stops short of
+/// solid things in its way.
 /// </summary>
 public sealed class OnFootCharacter : Component
 {
@@ -49,10 +50,42 @@ public sealed class OnFootCharacter : Component
         Transform.Position += direction * distance;
     }
 
+    /// <summary>How far below the feet the ground is looked for.</summary>
+    const float GroundSearch = 1000f;
+    /// <summary>How far below the ground a character put there is brought back up onto it.</summary>
+    const float BuriedRise = 3f;
+
+    float _fallSpeed;
+
+    /// <summary>
+    /// Stands on the ground below: steps up or down onto it within <see cref="stepHeight"/>, falls to it under gravity
+    /// from higher up.
+    /// </summary>
     void KeepOnGround()
     {
         var origin = Transform.Position + Vec.Up * stepHeight;
-        if (Physics.Raycast(origin, Vec.Down, out var hit, stepHeight + 2f, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, _body))
-            Transform.Position = new Vector3(Transform.Position.X, hit.Point.Y, Transform.Position.Z);
+        var p = Transform.Position;
+        if (!Physics.Raycast(origin, Vec.Down, out var hit, stepHeight + GroundSearch, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, _body))
+        {
+            _fallSpeed = 0f;
+            // put a little below the ground (beside a bus lying on the side it lets its driver out of): back up onto it;
+            // with nothing above either (past the world's edge) it stays put rather than fall for ever
+            if (Physics.Raycast(p + Vec.Up * BuriedRise, Vec.Down, out var over, BuriedRise, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, _body))
+                Transform.Position = p with { Y = over.Point.Y };
+            return;
+        }
+        float below = p.Y - hit.Point.Y;
+        if (below > stepHeight)
+        {
+            _fallSpeed += Physics.Gravity.Length() * Time.DeltaTime;
+            float drop = _fallSpeed * Time.DeltaTime;
+            if (drop < below - stepHeight)
+            {
+                Transform.Position = p with { Y = p.Y - drop };
+                return;
+            }
+        }
+        _fallSpeed = 0f;
+        Transform.Position = p with { Y = hit.Point.Y };
     }
 }

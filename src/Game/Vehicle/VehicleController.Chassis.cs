@@ -44,6 +44,8 @@ public sealed partial class VehicleController
     const float SmokeHoldSpeed = 0.3f;
     const string SmokeRoutine = "Smoke Preview";
     bool? _controlBeforeSmoke;
+    /// <summary>Parked by the customization preview: switching the smoke preview off gives no control back then.</summary>
+    internal bool parkedForPreview;
 
     // The wheels spin in place with full gas and the body held. A bus still rolling is first braked to rest, so the
     // preview never stops it dead; switching the preview off gives back the control the bus had before.
@@ -59,7 +61,7 @@ public sealed partial class VehicleController
         }
         permanentGas = false;
         if (rigid != null) rigid.IsKinematic = false;
-        canControl = _controlBeforeSmoke ?? canControl;
+        canControl = !parkedForPreview && (_controlBeforeSmoke ?? canControl);
         _controlBeforeSmoke = null;
     }
 

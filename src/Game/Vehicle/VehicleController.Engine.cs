@@ -6,6 +6,10 @@ namespace Busline.Game.Vehicle;
 public sealed partial class VehicleController
 {
     readonly HashSet<string> _badValueWarned = new();
+    float _builtFirstGearPull = 1f;
+
+    /// <summary>Share of the raw engine speed's ceiling an automatic's engine reaches in first gear on full throttle against stalled wheels.</summary>
+    public const float StallShare = 0.6f;
 
     /// <summary>Smallest share of the top speed spread over the up-shift speeds.</summary>
     public const float MinGearShiftingThreshold = 0.05f;
@@ -19,12 +23,14 @@ public sealed partial class VehicleController
             ref maxSpeedForGear, ref targetSpeedForGear);
 
         bool countDiffers = engineTorqueCurve == null || engineTorqueCurve.Length != n;
-        bool tuningChanged = maxspeed != orgMaxSpeed || gearShiftingThreshold != orgGearShiftingThreshold;
+        bool tuningChanged = maxspeed != orgMaxSpeed || gearShiftingThreshold != orgGearShiftingThreshold
+            || firstGearPull != _builtFirstGearPull;
         if (!(countDiffers || (autoGenerateGearCurves && tuningChanged))) return;
         if (countDiffers && !autoGenerateGearCurves && engineTorqueCurve != null)
             Log.Warning($"vehicle '{Name}' has {engineTorqueCurve.Length} torque curves for {n} gears; generating them");
 
-        engineTorqueCurve = GearTables.BuildTorqueCurves(maxspeed, n, maxSpeedForGear!);
+        engineTorqueCurve = GearTables.BuildTorqueCurves(maxspeed, n, maxSpeedForGear!, firstGearPull);
+        _builtFirstGearPull = firstGearPull;
         currentGear = 0;
         orgMaxSpeed = maxspeed;
         orgGearShiftingThreshold = gearShiftingThreshold;
@@ -61,7 +67,12 @@ public sealed partial class VehicleController
             : WheelSpeed(RearLeftWheelCollider) + WheelSpeed(RearRightWheelCollider);
         float gearTop = maxSpeedForGear != null && currentGear >= 0 && currentGear < maxSpeedForGear.Length ? maxSpeedForGear[currentGear] : 0f;
         float share = Mathx.Clamp01((1f - clutchInput) * Mathx.SafeDiv(w * direction * 0.5f, gearTop));
-        float demand = Mathx.Clamp01(share + _gasInput * clutchInput + idleInput);
+        float driven = share + _gasInput * clutchInput;
+        // An automatic's first gear slips like a fluid coupling: against wheels that cannot turn (a wall, a hill, the
+        // brakes) the engine still climbs to its stall speed on the throttle rather than being held at idle by the
+        // half-closed launch clutch. The drive to the wheels is the clutch's alone; only the engine speed changes.
+        if (Automatic && currentGear == 0) driven = MathF.Max(driven, _gasInput * StallShare);
+        float demand = Mathx.Clamp01(driven + idleInput);
 
         float redline = maxEngineRPM * 1.1f;
         rawEngineRPM = Mathx.MoveTowards(rawEngineRPM, redline * demand, engineInertia * 100f);
@@ -118,6 +129,8 @@ public sealed partial class VehicleController
         }
         gearShiftingDelay = Checked(gearShiftingDelay, 0.35f, nameof(gearShiftingDelay));
         engineTorque = Checked(engineTorque, 2000f, nameof(engineTorque));
+        firstGearPull = Checked(firstGearPull, 1f, nameof(firstGearPull));
+        if (!(firstGearPull > 0f)) firstGearPull = 1f;
         brakeTorque = Checked(brakeTorque, 2000f, nameof(brakeTorque));
         maxEngineRPM = Checked(maxEngineRPM, 7000f, nameof(maxEngineRPM));
         minEngineRPM = Checked(minEngineRPM, 1000f, nameof(minEngineRPM));

@@ -90,7 +90,10 @@ public sealed partial class VehicleController
         }
         else clutchInput = Mathx.Lerp(clutchInput, changingGear ? 1f : 0f, dt * 5f);
 
-        if (cutGas || handbrakeInput >= 0.1f) clutchInput = 1f;
+        // In first gear the limiter's cut only takes the throttle away (the clutch then eases open by itself): with a
+        // high clutch threshold the engine meets the limiter before the clutch bites, and throwing the clutch open at
+        // every cut would keep it from ever biting, leaving the bus standing at the limiter with the gas held.
+        if ((cutGas && currentGear != 0) || handbrakeInput >= 0.1f) clutchInput = 1f;
         if (NGear) clutchInput = 1f;
         clutchInput = Mathx.Clamp01(clutchInput);
     }
@@ -124,5 +127,33 @@ public sealed partial class VehicleController
             engineRunning = false;
         }
         else StartEngine();
+    }
+
+    /// <summary>
+    /// While play is held the brakes stop the bus with the drivetrain at rest: the speed still follows the body, and
+    /// the gearbox stands in the gear that speed asks for, so the readouts are true and play resumes in that gear.
+    /// </summary>
+    void FollowHeldBus()
+    {
+        if (rigid == null || rigid.IsKinematic) return; // a body held by code has no braking to follow
+        float ms = rigid.Velocity.Length();
+        speed = float.IsFinite(ms) ? ms * 3.6f : 0f;
+        if (!canControl || direction == -1) return;
+        if (changingGear)
+        {
+            StopRoutine(ChangingGearRoutine);
+            changingGear = false;
+        }
+        currentGear = GearForSpeed(speed);
+    }
+
+    /// <summary>The gear the automatic box holds at a forward speed: the lowest whose up-shift speed is not reached.</summary>
+    public int GearForSpeed(float kmh)
+    {
+        int gear = 0;
+        var up = targetSpeedForGear;
+        if (up == null) return 0;
+        while (gear < totalGears - 1 && gear < up.Length && up[gear] > 0f && kmh >= up[gear]) gear++;
+        return gear;
     }
 }

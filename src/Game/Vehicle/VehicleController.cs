@@ -78,6 +78,8 @@ public sealed partial class VehicleController : Component
     public float[]? maxSpeedForGear;
     /// <summary>Maximum motor torque per driven wheel before multipliers.</summary>
     public float engineTorque = 2000f;
+    /// <summary>Scale of the generated first-gear torque curve: above 1, a lower first gear that pulls a heavy vehicle away on steep grades.</summary>
+    public float firstGearPull = 1f;
     /// <summary>Maximum brake torque per wheel.</summary>
     public float brakeTorque = 2000f;
     public float maxEngineRPM = 7000f;
@@ -387,7 +389,7 @@ public sealed partial class VehicleController : Component
 
     protected override void OnPhysicsStep()
     {
-        if (VehiclePauseGate.Frozen) return;
+        if (VehiclePauseGate.Frozen) { FollowHeldBus(); return; }
         SanitizeInputs();
 
         TorqueCurve();

@@ -90,8 +90,8 @@ public static partial class VehicleCustomization
         else if (drivetrain != nameof(WheelType.BIASED))
             Log.Warning("preference '" + n + DrivetrainKey + "' names no drivetrain (\"" + drivetrain + "\"); the drivetrain is kept");
 
-        car.gearShiftingThreshold = LoadFloat(n + GearShiftingKey, car.gearShiftingThreshold, StoredShare);
-        car.clutchInertia = LoadFloat(n + ClutchingKey, car.clutchInertia, StoredShare);
+        car.gearShiftingThreshold = LoadShare(n + GearShiftingKey, car.gearShiftingThreshold, ShiftPointRange);
+        car.clutchInertia = LoadShare(n + ClutchingKey, car.clutchInertia, ClutchRange);
         UpdateVHX(car);
 
         SetCounterSteering(car, LoadSwitch(n + CounterSteeringKey, car.applyCounterSteering));
@@ -181,6 +181,21 @@ public static partial class VehicleCustomization
     public static readonly (float Min, float Max) StoredDamper = (0f, 200_000f);
     /// <summary>Shares of a whole: the shift point and the clutch threshold.</summary>
     public static readonly (float Min, float Max) StoredShare = (0f, 1f);
+    /// <summary>What the panel offers for the shift point and the clutch threshold, and so what a stored one loads as.</summary>
+    public static readonly (float Min, float Max) ShiftPointRange = (0.5f, 0.95f), ClutchRange = (0.1f, 0.9f);
+
+    // A share outside 0..1 is damage (the car's own is kept); one inside it but past what the panel offers is held to
+    // the panel's range: a clutch that never bites (1) or a box that shifts at walking pace (0) is no tuning.
+    static float LoadShare(string key, float current, (float Min, float Max) range)
+    {
+        if (!Prefs.HasKey(key)) return current;
+        float v = LoadFloat(key, current, StoredShare);
+        float held = Mathx.Clamp(v, range.Min, range.Max);
+        if (held != v)
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"preference '{key}' holds {v}, outside {range.Min}..{range.Max}; {held} is used"));
+        return held;
+    }
 
     // the store already turns a value of the wrong kind or a non-finite one into the default with a warning;
     // a finite value outside its range is damage too and keeps the car's own

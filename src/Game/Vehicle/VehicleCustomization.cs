@@ -35,15 +35,16 @@ public static partial class VehicleCustomization
             return;
         }
         var camera = FindCamera();
+        car!.parkedForPreview = state;
         if (state)
         {
-            car!.canControl = false;
+            car.canControl = false;
             if (camera == null) return;
             camera.ChangeCamera(CameraMode.ORBIT);
             camera.useOnlyWhenHold = true;
             return;
         }
-        car!.PreviewSmokeParticle(false);
+        car.PreviewSmokeParticle(false);
         SetExhaustFlame(car, false);
         car.canControl = true;
         if (camera == null) return;

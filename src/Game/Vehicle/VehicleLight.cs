@@ -29,6 +29,8 @@ public sealed class VehicleLight : Component
     public VehicleController.IndicatorsOn indicatorsOn = VehicleController.IndicatorsOn.Off;
     /// <summary>The vehicle's shared indicator tick (indicator lamps only).</summary>
     public AudioSource? indicatorSound;
+    /// <summary>The lamp's projector, when the settings throw lamp patterns onto the ground.</summary>
+    public Projector? projector;
 
     static bool _projectorWarned;
 
@@ -50,12 +52,7 @@ public sealed class VehicleLight : Component
         }
         _light.Enabled = true;
 
-        if (VHXSettings.useLightProjectorForLightingEffect && !_projectorWarned)
-        {
-            // the renderer throws no textures onto the ground; the lamps light it directly instead
-            _projectorWarned = true;
-            Log.Warning("lamp projectors are not available; lamps light the ground directly");
-        }
+        if (VHXSettings.useLightProjectorForLightingEffect) FitProjector();
 
         _light.RenderMode = VHXSettings.useLightsAsVertexLights ? LightRenderMode.ForceVertex : LightRenderMode.ForcePixel;
         if (VHXSettings.useLightsAsVertexLights) _light.CullingMask = 0;
@@ -69,8 +66,42 @@ public sealed class VehicleLight : Component
         }
     }
 
+    /// <summary>Finds or makes the lamp's projector, turns it and gives it a material of its own.</summary>
+    void FitProjector()
+    {
+        projector = GetComponent<Projector>();
+        if (projector == null)
+        {
+            var template = VehicleTemplates.Get(VHXSettings.projector);
+            var copy = template == null ? null : Entity.Instantiate(template, Transform.Position, Transform.Rotation);
+            projector = copy?.GetComponentInChildren<Projector>(true);
+            if (projector == null)
+            {
+                if (copy != null) Entity.Destroy(copy);
+                if (!_projectorWarned)
+                {
+                    _projectorWarned = true;
+                    Log.Warning($"the lamp projector template '{VHXSettings.projector}' gives no projector; lamps throw no pattern");
+                }
+                return;
+            }
+            copy!.Transform.SetParent(Transform, true);
+        }
+        projector.IgnoreLayers = VHXSettings.projectorIgnoreLayer;
+        if (lightType != LightType.HeadLight)
+        {
+            // pitched down, ahead for lamps in the front half and back for those in the rear half; turned in the frame
+            // the lamp's place is read in (its parent's), since a rear lamp may itself face backward
+            var turn = Rot.Euler(20f, Transform.LocalPosition.Z > 0f ? 0f : 180f, 0f);
+            projector.Transform.Rotation = (Transform.Parent?.Rotation ?? System.Numerics.Quaternion.Identity) * turn;
+        }
+        // colouring one lamp's pattern must not colour the others'
+        if (projector.Material != null) projector.Material = projector.Material.Clone();
+    }
+
     protected override void OnFrame()
     {
+        if (_light != null && VHXSettings.useLightProjectorForLightingEffect) Projectors();
         var car = carController;
         if (_light == null || car == null || !car.IsAlive) return;
         switch (lightType)
@@ -118,6 +149,25 @@ public sealed class VehicleLight : Component
         Lighting(input);
         _light.Range = range;
         _light.SpotAngle = spotAngle;
+    }
+
+    /// <summary>
+    /// The projector follows the light: on while the light is, tinted by its colour at a fifth of its intensity, and
+    /// short and wide at a low beam's reach, long and narrow at a high beam's.
+    /// </summary>
+    public void Projectors()
+    {
+        if (projector == null || !projector.IsAlive || _light == null) return;
+        if (!_light.Enabled)
+        {
+            projector.Enabled = false;
+            return;
+        }
+        projector.Enabled = true;
+        float t = Mathx.Clamp01((_light.Range - 50f) / 150f);
+        if (projector.Material != null) projector.Material.Color = _light.Color * (_light.Intensity / 5f);
+        projector.FarClipPlane = Mathx.Lerp(10f, 40f, t);
+        projector.FieldOfView = Mathx.Lerp(40f, 30f, t);
     }
 
     /// <summary>The indicator's blink: lamps on the side asked for blink, the others stay dark.</summary>

@@ -16,7 +16,7 @@ public sealed class StoreFaultTests : IDisposable
     readonly PrefsFolder _f = new();
     volatile string? _injected; // a fault the next connections are opened with ("read-only", "full")
 
-    public StoreFaultTests() { Log.Echo = false; Log.Clear(); }
+    public StoreFaultTests() { Log.Echo = false; Log.Clear(); HeldChanges.Counter("STORECOINS"); }
     public void Dispose() => _f.Dispose();
 
     SqlitePrefsStore Open() => new(_f.File_, new SqlitePrefsStore.Options(TimeSpan.FromMilliseconds(50), db =>
@@ -62,7 +62,7 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("locked", 1000)]     // another program holds SQLite's exclusive lock: nothing reads, so the saved wallet wins
+    [InlineData("locked", 1500)]     // another program holds SQLite's exclusive lock: nothing reads, the move is laid over the saved wallet
     [InlineData("busy", 1500)]       // another program holds the write lock: the values read, the writes wait
     [InlineData("read-only", 1500)]
     [InlineData("full", 1500)]
@@ -145,6 +145,26 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_read_yet_is_not_a_new_player_and_a_save_that_cannot_exist_is()
+    {
+        _f.Seed();
+        var holder = PrefsFolder.StartHelper("hold", _f.File_, "exclusive");
+        try
+        {
+            PrefsFolder.ReadUntil(holder, "held");
+            using (var locked = Open()) Assert.False(locked.IsRead);
+        }
+        finally { holder.Kill(); holder.WaitForExit(); holder.Dispose(); }
+
+        // a data folder below a file can never hold a save: nothing is waited for
+        var below = Path.Combine(_f.Dir, "a file", "prefs.db");
+        File.WriteAllText(Path.Combine(_f.Dir, "a file"), "");
+        using var none = new SqlitePrefsStore(below, new SqlitePrefsStore.Options(TimeSpan.FromMilliseconds(50)));
+        Assert.Equal(PrefsStoreState.Holding, none.State);
+        Assert.True(none.IsRead);
+    }
+
+    [Fact]
     public void A_folder_in_place_of_the_file_is_left_there_and_the_game_plays_from_memory()
     {
         Directory.CreateDirectory(_f.File_);
@@ -166,6 +186,7 @@ public sealed class StoreFaultTests : IDisposable
     [InlineData("random bytes in the key index", 0)]
     [InlineData("truncated", 0)]
     [InlineData("not a database", 1)]
+    [InlineData("random bytes in the 16-byte header alone", 2)] // every page still reads
     public void A_damaged_file_is_set_aside_and_every_row_that_reads_back_is_kept(string damage, int seed)
     {
         bool walletReadable = damage != "not a database";
@@ -178,6 +199,9 @@ public sealed class StoreFaultTests : IDisposable
                 break;
             case "random bytes in the key index":
                 _f.Scribble(_f.Pages(["pad", .. wanted], ["xxxxxxxxxx"])[0], 8, 120, seed);
+                break;
+            case "random bytes in the 16-byte header alone":
+                _f.Scribble(1, 0, 16, seed);
                 break;
             case "truncated":
                 int keep = _f.Pages(["STORECOINS"], []).Concat(_f.Pages(["Bike2"], [])).Max();
@@ -203,7 +227,7 @@ public sealed class StoreFaultTests : IDisposable
                 Assert.Equal(PrefsFolder.Wallet, Prefs.GetInt("STORECOINS"));
                 Assert.Equal("Unlock", Prefs.GetString("Bike2"));
                 Assert.True(store.Salvaged >= 2);
-                if (damage == "random bytes in the key index") Assert.Equal(152, store.Salvaged);
+                if (damage is "random bytes in the key index" or "random bytes in the 16-byte header alone") Assert.Equal(152, store.Salvaged);
             }
             else Assert.Equal(0, store.Salvaged);
             GameStartsUp();

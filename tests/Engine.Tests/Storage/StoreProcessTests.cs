@@ -68,6 +68,10 @@ public sealed class StoreProcessTests : IDisposable
             Assert.Equal("wallet 1500", PrefsFolder.ReadUntil(a, "wallet"));
             b.StandardInput.WriteLine("pay 1000");
             Assert.Equal("wallet 0", PrefsFolder.ReadUntil(b, "wallet")); // the second copy plays on from memory
+            a.StandardInput.WriteLine("save");
+            Assert.Equal("saved true", PrefsFolder.ReadUntil(a, "saved"));
+            b.StandardInput.WriteLine("save");
+            Assert.Equal("saved false", PrefsFolder.ReadUntil(b, "saved")); // nothing of it reached the file
             b.StandardInput.WriteLine("quit");
             a.StandardInput.WriteLine("quit");
             Assert.True(a.WaitForExit(30_000) && b.WaitForExit(30_000));

@@ -158,6 +158,48 @@ public class CarCameraTests
         Assert.Equal(-DrivingRig.CameraBackOffset, camera.LocalPosition.Z, 2);
     }
 
+    [Theory]
+    [InlineData(CameraMode.TPS)]
+    [InlineData(CameraMode.ORBIT)]
+    public void ClipGuardKeepsTheWholeLineFromTheCarClearAndComesInFrontOfThePivot(CameraMode mode)
+    {
+        using var r = new Rig();
+        r.Camera.ChangeCamera(mode);
+        r.Drive(Vector3.Zero, 2f);
+        var camera = r.Camera.cam!.Transform;
+        var pivot = r.Camera.pivot!.Transform;
+        // a wall across the line halfway between the car and the pivot, where the arm behind the pivot is clear
+        float toCar = Vector3.Distance(pivot.Position, r.Camera.LookPoint(r.Car));
+        var wall = new Entity("Wall");
+        wall.Transform.SetPositionAndRotation(pivot.Position + pivot.Forward * (toCar * 0.5f), pivot.Rotation);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 0.2f);
+        r.Drive(Vector3.Zero, 0.5f);
+
+        Assert.True(r.Camera.GetComponent<CameraClipGuard>()!.protecting);
+        float ahead = Vector3.Dot(camera.Position - pivot.Position, pivot.Forward);
+        Assert.InRange(ahead, toCar * 0.5f + 0.1f, toCar - 0.4f);   // between the wall and the car
+        Assert.Empty(Physics.OverlapSphere(camera.Position, 0.05f).Where(c => c.Entity == wall));
+    }
+
+    [Fact]
+    public void AStoppedCarsViewDoesNotSwingRoundIntoAWallBehindIt()
+    {
+        using var r = new Rig();
+        r.Drive(Vector3.Zero, 2f);
+        // turned a quarter round where it stands, a wall close behind its new tail
+        r.Car.Transform.Rotation = Rot.Euler(0f, 90f, 0f);
+        var wall = new Entity("Wall");
+        wall.Transform.Position = new Vector3(-4f, 5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 10f, 40f);
+        r.Drive(Vector3.Zero, 4f);
+        Assert.InRange(MathF.Abs(Mathx.DeltaAngle(r.Camera.Transform.EulerAngles.Y, 0f)), 0f, 1f);
+
+        // with the wall gone the slow follow brings the view round behind it
+        Entity.Destroy(wall);
+        r.Drive(Vector3.Zero, 4f);
+        Assert.InRange(MathF.Abs(Mathx.DeltaAngle(r.Camera.Transform.EulerAngles.Y, 90f)), 0f, 2f);
+    }
+
     [Fact]
     public void ViewButtonAlternatesChaseAndHoodViews()
     {

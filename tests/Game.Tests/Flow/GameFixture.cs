@@ -20,15 +20,19 @@ sealed class GameFixture : IDisposable
     public const float Dt = 1f / 60f;
     public readonly EngineHost Host;
 
-    public GameFixture(int coins = 0, Action? prefs = null, IPrefsStore? store = null)
+    /// <param name="returning">false: the store's own values stand, nothing marks the player as returning</param>
+    public GameFixture(int coins = 0, Action? prefs = null, IPrefsStore? store = null, bool returning = true)
     {
         Log.Echo = false;
         Host = new EngineHost(store ?? new MemoryPrefsStore());
         Log.Clear();
         PlatformServices.Urls = new FakeUrlOpener();
-        Prefs.SetString("IsGotWelcomeGift", "true");
-        Prefs.SetString("isFirstTime", "true");
-        Prefs.SetInt(ProgressStore.KEY_COINS, coins);
+        if (returning)
+        {
+            Prefs.SetString("IsGotWelcomeGift", "true");
+            Prefs.SetString("isFirstTime", "true");
+            Prefs.SetInt(ProgressStore.KEY_COINS, coins);
+        }
         prefs?.Invoke();
         Scenes.ClearRegistry();
         GameScenes.RegisterAll();
@@ -135,6 +139,13 @@ sealed class GameFixture : IDisposable
     {
         if (AdOverlay.Current is not { Kind: AdOverlayKind.Interstitial }) return;
         EndVideo();
+    }
+
+    /// <summary>Closes the menu advert that comes up with the menu, as a player would: other popups wait for it.</summary>
+    public void CloseMenuAdvert()
+    {
+        Seconds(3f);
+        Press(MenuAdPopup.instance!, "CloseBtn");
     }
 
     public bool InGameplay => Scenes.Active.Name == GameplayScene.SceneName;

@@ -34,6 +34,11 @@ public sealed class MoneyJourneyTests
     [InlineData("fail zone while the second chance is up", 0, 0, "0", 1)]
     [InlineData("finish line while the second chance is up", 0, 0, "0", 1)]
     [InlineData("two video requests at once, then watch again", 0, 1200, "0", 1)]
+    [InlineData("quick race, back, then the bronze stake", 1000, 1500, "0", 1)]
+    [InlineData("gold stake, back, then the bronze stake", 2500, 3000, "0", 1)]
+    [InlineData("share on a bus, then play within the delay", 0, 0, "0,3", 1)]
+    [InlineData("follow with no page opener", 0, 0, "0", 1)]
+    [InlineData("share popup with a link the share refuses", 0, 0, "0", 1)]
     public void A_journey_ends_with_the_coins_buses_and_levels_the_rules_give(string journey, int startCoins, int coins, string owned, int level)
     {
         using var g = new GameFixture(startCoins);
@@ -213,7 +218,7 @@ public sealed class MoneyJourneyTests
 
             case "two video requests at once, then watch again":
             {
-                g.Seconds(3f);
+                g.CloseMenuAdvert();
                 g.Press("Video Button");
                 var first = AdOverlay.Current;
                 g.Press("Video Button"); // refused: the first video keeps its reward
@@ -228,6 +233,61 @@ public sealed class MoneyJourneyTests
                 g.Press(card, "WatchVideoBtn");
                 g.EndVideo(watch: true);
                 Assert.False(card.Entity.ActiveSelf);
+                return 0;
+            }
+
+            case "quick race, back, then the bronze stake":
+            case "gold stake, back, then the bronze stake":
+            {
+                bool quick = journey.StartsWith("quick", StringComparison.Ordinal);
+                if (quick) g.Press("Race Button");
+                else { g.Press("Race Stakes Button"); g.Press("Gold Tier"); }
+                g.Press(BusSelectPage.Obj, "Back Button");
+                int held = quick ? 500 : 2500;
+                // the main menu and the stake page both show the stake waiting for its race
+                Assert.Equal(held + " STAKED", HeldStakeBadge(Menu.Obj!));
+                g.Press("Race Stakes Button");
+                Assert.StartsWith(held + " STAKED: ", HeldStakeBadge(MenuPageManager.Obj!._selectmultilevel!));
+                g.Press("Bronze Tier"); // the stake held counts: the difference is paid, or the excess comes back
+                Assert.Equal(quick ? 500 : 2000, GameFixture.Coins);
+                Assert.Equal(500, RaceStake.Held);
+                g.StartRaceFromShowroom();
+                g.DriveThroughFinish();
+                return 0;
+            }
+
+            case "share on a bus, then play within the delay":
+                g.Press("Play Button");
+                g.Press("Level 1");
+                for (int i = 0; i < 3; i++) g.Press(BusSelectPage.Obj, "Next Button");
+                g.Press("Share Button");
+                for (int i = 0; i < 3; i++) g.Press(BusSelectPage.Obj, "Previous Button");
+                g.Press(BusSelectPage.Obj, "Play Button");
+                Assert.True(g.WaitForNewRun(null));
+                g.Seconds(BusSelectPage.ShareUnlockDelay);
+                return 0;
+
+            case "follow with no page opener":
+            case "share popup with a link the share refuses":
+            {
+                if (journey.StartsWith("follow", StringComparison.Ordinal))
+                {
+                    PlatformServices.Urls = new NoOpener();
+                    var panel = SocialRewardPanel.instance!;
+                    Assert.True(panel.Entity.ActiveInHierarchy);
+                    g.Press(panel, "FacebookBtn");
+                }
+                else
+                {
+                    g.CloseMenuAdvert();
+                    AdManager.instance!.ShareUrl = "mailto:friends";
+                    AdManager.instance.ShowSharePopUp();
+                    g.Press(SharePopup.instance!, "ShareBtn");
+                    Assert.Equal("true", Prefs.GetString("IsFBShared")); // counted as shared, as a cancelled share is
+                }
+                g.Seconds(2.5f);
+                Assert.False(RewardPopup.instance!.Entity.ActiveSelf);
+                Assert.Contains(((DesktopToasts)PlatformServices.Toasts).Shown, t => t.Message == AdManager.NothingOpenedToast);
                 return 0;
             }
         }
@@ -262,6 +322,18 @@ public sealed class MoneyJourneyTests
         var page = ResumePage.Obj!;
         Assert.True(page.IsOpen);
         return page;
+    }
+
+    sealed class NoOpener : IUrlOpener
+    {
+        public bool Open(string url) => false;
+    }
+
+    // the held-stake plate of a page: its text, or "" while it is hidden
+    static string HeldStakeBadge(Component page)
+    {
+        var plate = page.GetComponentsInChildren<HeldStakeLabel>(true).Single().Badge!;
+        return plate.ActiveInHierarchy ? plate.FindChild("Text")!.GetComponent<Text>()!.Value : "";
     }
 
     static int ShownPay() => int.Parse(LevelCompletePage.Obj!.CoinsEarn_Txt!.Value, System.Globalization.CultureInfo.InvariantCulture);

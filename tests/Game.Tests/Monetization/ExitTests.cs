@@ -124,16 +124,21 @@ public sealed class ExitTests
     }
 
     [Fact]
-    public void A_page_with_rate_and_more_games_buttons_also_opens_the_quit_dialog_on_the_same_back_key()
+    public void A_page_with_rate_and_more_games_buttons_shows_the_quit_dialog_alone_and_the_next_back_key_closes_it()
     {
         var (f, _, _) = Make();
         using var _f = f.Start();
         var page = new Entity("Page").AddComponent<RateMoreGame>();
         f.Host.Step(Frame);
         Back(f);
-        Assert.True(ExitPopup.instance!.ExitInNoNet!.ActiveSelf);
+        Assert.False(ExitPopup.instance!.ExitInNoNet!.ActiveSelf);
         var quit = QuitGameNormal.Instance!;
         Assert.True(quit.quitgameObj!.ActiveSelf);
+        Assert.Same(quit.quitgameObj, Dialogs.TopRoot);
+        Back(f);
+        Assert.False(quit.quitgameObj.ActiveSelf);
+        Assert.False(ExitPopup.instance.ExitInNoNet.ActiveSelf);
+        f.Sdk.OnQuitGame();
 
         page.RateUs();
         page.OpenMoreGame();

@@ -104,4 +104,28 @@ public sealed class OverlayFlowTests
         f.Host.RunSeconds(1f); // loaded again after the close
         Assert.True(PlatformServices.MobileAds.IsInterstitialLoaded);
     }
+
+    [Fact]
+    public void An_interstitial_refused_while_a_video_is_up_answers_closed_and_shows_next_time()
+    {
+        using var f = Desktop();
+        f.Sdk.ShowInterstitial(); // the first load
+        f.Host.RunSeconds(1f);
+        var ads = PlatformServices.MobileAds;
+        int closed = 0;
+        ads.InterstitialClosed += () => closed++;
+        f.Ads.ShowRewardVideo(1000, RewardType.Coins);
+        Assert.Equal(AdOverlayKind.Video, AdOverlay.Current!.Kind);
+
+        f.Sdk.ShowInterstitial();
+        f.Host.RunFrames(2);
+        Assert.Equal(1, closed);
+        Assert.Equal(AdOverlayKind.Video, AdOverlay.Current!.Kind);
+        Assert.True(ads.IsInterstitialLoaded);
+
+        f.Host.RunSeconds(4.5f);
+        ClickClose(f);
+        f.Sdk.ShowInterstitial();
+        Assert.Equal(AdOverlayKind.Interstitial, AdOverlay.Current!.Kind);
+    }
 }

@@ -67,7 +67,7 @@ public sealed class ReachTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_holds_every_service_and_the_back_key_opens_the_quit_popup()
+    public void The_first_scene_holds_every_service_and_the_back_key_on_the_main_menu_opens_the_quit_dialog_alone()
     {
         Assert.Equal(MenuScene.SceneName, Scenes.Active.Name);
         Assert.NotNull(WelcomeGiftPopup.instance);
@@ -86,7 +86,8 @@ public sealed class ReachTests : IDisposable
         _host.Step(Dt);
         Input.SetKey(Key.Escape, false);
         _host.Step(Dt);
-        Assert.True(ExitPopup.instance!.ExitInNoNet!.ActiveSelf);
+        Assert.True(QuitGameNormal.Instance!.quitgameObj!.ActiveSelf);
+        Assert.False(ExitPopup.instance!.ExitInNoNet!.ActiveSelf);
     }
 
     [Fact]

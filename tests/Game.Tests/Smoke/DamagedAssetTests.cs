@@ -115,6 +115,20 @@ public sealed class DamagedAssetTests : IDisposable
         Assert.Equal(0, Log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\n \"nmae\": \"Test Bus\",\n \"lenght\": 14\n}")]
+    public void A_bus_record_that_sets_no_field_says_which_file_it_is_and_uses_the_defaults(string json)
+    {
+        string file = Write($"{BusRecord.Folder}/Test.json", json);
+        var record = BusRecord.Load("Test");
+        Assert.Empty(record.extraRearAxles);
+        Assert.Equal(new BusRecord() with { extraRearAxles = record.extraRearAxles }, record);
+        var said = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(file, said.Text);
+        Assert.Contains("default", said.Text);
+    }
+
     public static TheoryData<string, string, string, int> Settings => new()
     {
         // a physics step of a nanosecond

@@ -92,7 +92,8 @@ public class BusDrivingTests
 
         bus.brakeInput = 0f;
         bus.gasInput = 1f; // the throttle brakes in reverse
-        host.RunSeconds(4f, Dt);
+        for (float t = 0f; t < 4f && bus.direction != 1; t += Dt) host.Step(Dt);
+        // back in first gear forward, not in the gear the last forward run ended in
         Assert.Equal(1, bus.direction);
         Assert.Equal(0, bus.currentGear);
     }

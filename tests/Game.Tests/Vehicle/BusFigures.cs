@@ -108,17 +108,46 @@ sealed record BusFigures(
     public static float HandbrakeDrift(BusRecord r, float grade)
     {
         using var host = new EngineHost();
-        var slope = Rot.AngleAxis(-MathF.Atan(grade) * Mathx.Rad2Deg, Vec.Right); // rising toward +z
+        var (bus, uphill) = OnSlope(r, grade);
+        bus.handbrakeInput = 1f;
+        host.RunSeconds(1f, Dt);
+        var held = bus.Transform.Position;
+        host.RunSeconds(5f, Dt);
+        return MathF.Abs(Vector3.Dot(bus.Transform.Position - held, uphill));
+    }
+
+    /// <summary>
+    /// A hill start: the bus held on the handbrake on a slope of the grade given, then the handbrake let go and the gas
+    /// held for 10 s. The most it rolled back (m), how far up it got (m) and its speed then (km/h).
+    /// </summary>
+    public static (float rolledBack, float climbed, float kmh) HillStart(BusRecord r, float grade)
+    {
+        using var host = new EngineHost();
+        var (bus, uphill) = OnSlope(r, grade);
+        bus.handbrakeInput = 1f;
+        host.RunSeconds(2f, Dt);
+        var start = bus.Transform.Position;
+        bus.handbrakeInput = 0f;
+        bus.gasInput = 1f;
+        float least = 0f;
+        for (float s = 0f; s < 10f; s += Dt)
+        {
+            host.Step(Dt);
+            least = MathF.Min(least, Vector3.Dot(bus.Transform.Position - start, uphill));
+        }
+        return (-least, Vector3.Dot(bus.Transform.Position - start, uphill), bus.speed);
+    }
+
+    /// <summary>The bus spawned on a wide slope of the grade given, rising toward +z; with the slope's uphill direction.</summary>
+    static (VehicleController bus, Vector3 uphill) OnSlope(BusRecord r, float grade)
+    {
+        var slope = Rot.AngleAxis(-MathF.Atan(grade) * Mathx.Rad2Deg, Vec.Right);
         var g = new Entity("Slope");
         g.Transform.Rotation = slope;
         g.Transform.Position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), slope);
         g.AddComponent<Busline.Engine.Physics.BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         var bus = BusBuilder.Spawn(r, Vector3.Transform(new Vector3(0f, 0.05f, 0f), slope), slope);
-        bus.handbrakeInput = 1f;
-        host.RunSeconds(1f, Dt);
-        var held = bus.Transform.Position;
-        host.RunSeconds(5f, Dt);
-        return MathF.Abs(Vector3.Dot(bus.Transform.Position - held, Vector3.Transform(Vec.Forward, slope)));
+        return (bus, Vector3.Transform(Vec.Forward, slope));
     }
 
     /// <summary>Kerb-to-kerb diameter swept by the outer front wheel at full lock and walking pace.</summary>

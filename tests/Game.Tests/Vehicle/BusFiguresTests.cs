@@ -46,6 +46,17 @@ public class BusFiguresTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(Records))]
+    public void PullsAwayUpATwentyPercentGradeWithTheGasHeld(string record)
+    {
+        Log.Echo = false;
+        var (back, climbed, kmh) = BusFigures.HillStart(BusRecord.Load(record), 0.2f);
+        output.WriteLine($"{record}: rolled back {back:0.00} m, {climbed:0.0} m up after 10 s at {kmh:0.0} km/h");
+        Assert.True(back < 0.25f, $"rolled back {back} m before pulling");
+        Assert.True(climbed > 10f && kmh > 5f, $"only {climbed} m up the grade at {kmh} km/h");
+    }
+
+    [Theory]
+    [MemberData(nameof(Records))]
     public void RandomDrivingKeepsEverythingFinite(string record)
     {
         Log.Echo = false;

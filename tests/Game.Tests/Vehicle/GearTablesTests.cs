@@ -86,6 +86,21 @@ public class GearTablesTests
     }
 
     [Theory]
+    [InlineData(1.6f, 1.6f)]
+    [InlineData(0f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    public void FirstGearPullScalesOnlyTheFirstGear(float pull, float scale)
+    {
+        var (top, _) = Tables(90f, 5);
+        var plain = GearTables.BuildTorqueCurves(90f, 5, top);
+        var low = GearTables.BuildTorqueCurves(90f, 5, top, pull);
+        foreach (var v in new[] { 0f, 2f, top[0] / 5f, 10f })
+            Assert.Equal(plain[0].Evaluate(v) * scale, low[0].Evaluate(v), 3);
+        Assert.Equal(0f, low[0].Evaluate(top[0]), 4);
+        for (int g = 1; g < 5; g++) Assert.Equal(plain[g].Evaluate(20f), low[g].Evaluate(20f), 4);
+    }
+
+    [Theory]
     [InlineData(0f, 6)]
     [InlineData(220f, 1)]
     [InlineData(1e30f, 6)]

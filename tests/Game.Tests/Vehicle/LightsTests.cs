@@ -198,4 +198,86 @@ public class LightsTests
         Assert.All(lamps.Where(l => l.lightType == Role.BrakeLight), l => Assert.True(l._light!.Intensity > 0.9f));
         Assert.All(lamps.Where(l => l.lightType == Role.HeadLight), l => Assert.Equal(0f, l._light!.Intensity, 3));
     }
+
+    static void ThrowPatterns()
+    {
+        LampProjector.Register();
+        VehicleSettings.Instance.useLightProjectorForLightingEffect = true;
+        VehicleSettings.Instance.projector = LampProjector.Name;
+    }
+
+    // colour = the light's colour x intensity / 5 (every channel); with t = (range - 50) / 150 clamped, far clip
+    // Lerp(10, 40, t) and field of view Lerp(40, 30, t)
+    [Theory]
+    [InlineData(Role.HeadLight, false, false, 0f, 10f, 40f)]
+    [InlineData(Role.HeadLight, true, false, 0.6f, 10f, 40f)]
+    [InlineData(Role.HeadLight, false, true, 1f, 40f, 30f)]
+    [InlineData(Role.ReverseLight, false, false, 1f, 25f, 35f)]
+    [InlineData(Role.BrakeLight, true, false, 0.3f, 10f, 40f)]
+    public void A_lamps_projector_takes_its_lights_colour_reach_and_cone(Role role, bool low, bool high, float intensity, float far, float fov)
+    {
+        using var host = new EngineHost();
+        ThrowPatterns();
+        var car = Car();
+        var lamp = Lamp(car, role, 0.8f, -5f);
+        var light = lamp.GetComponent<Light>()!;
+        light.Color = new Color(1f, 0.5f, 0.25f);
+        // a reversing lamp of this reach sits halfway between the low and the high beam's pattern
+        light.Range = role == Role.ReverseLight ? 125f : 10f;
+        car.lowBeamHeadLightsOn = low;
+        car.highBeamHeadLightsOn = high;
+        car.direction = role == Role.ReverseLight ? -1 : 1;
+        // the controller's own steps would set the direction from the gear
+        VehiclePauseGate.IsFrozen = () => true;
+        host.RunFrames(10, 0.1f);
+
+        var p = lamp.projector!;
+        Assert.True(p.Enabled);
+        var k = intensity / 5f;
+        var c = p.Material!.Color;
+        Assert.Equal((1f * k, 0.5f * k, 0.25f * k, k), (c.R, c.G, c.B, c.A), new ColorClose());
+        Assert.Equal(far, p.FarClipPlane, 3);
+        Assert.Equal(fov, p.FieldOfView, 3);
+
+        light.Enabled = false;
+        host.Step(0.1f);
+        Assert.False(p.Enabled);
+    }
+
+    sealed class ColorClose : IEqualityComparer<(float, float, float, float)>
+    {
+        public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f && MathF.Abs(a.Item3 - b.Item3) < 1e-3f && MathF.Abs(a.Item4 - b.Item4) < 1e-3f;
+        public int GetHashCode((float, float, float, float) v) => 0;
+    }
+
+    [Fact]
+    public void Every_lamp_of_a_bus_gets_a_projector_of_its_own_head_lamps_along_their_beam_the_rest_pitched_down_fore_or_aft()
+    {
+        using var host = new EngineHost();
+        ThrowPatterns();
+        var bus = Bus(host);
+        var lamps = bus.GetComponentsInChildren<VehicleLight>(true);
+        var materials = new HashSet<Material>();
+        foreach (var lamp in lamps)
+        {
+            var p = lamp.projector;
+            Assert.NotNull(p);
+            Assert.Same(lamp.Transform, p!.Transform.Parent);
+            Assert.True(materials.Add(p.Material!), "two lamps share a pattern material");
+            var fwd = bus.Transform.InverseTransformDirection(p.Transform.Forward);
+            if (lamp.lightType == Role.HeadLight)
+            {
+                Assert.True(Vector3.Dot(fwd, bus.Transform.InverseTransformDirection(lamp.Transform.Forward)) > 0.9999f);
+                continue;
+            }
+            bool front = lamp.Transform.LocalPosition.Z > 0f;
+            Assert.Equal(-MathF.Sin(20f * Mathx.Deg2Rad), fwd.Y, 3);
+            Assert.Equal(front ? 1f : -1f, MathF.Sign(fwd.Z));
+            Assert.Equal(0f, fwd.X, 3);
+        }
+        Assert.Contains(lamps, l => l.lightType != Role.HeadLight && l.Transform.LocalPosition.Z > 0f);
+        Assert.Contains(lamps, l => l.Transform.LocalPosition.Z <= 0f);
+        Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Warning && e.Text.Contains("projector"));
+    }
 }

@@ -148,6 +148,23 @@ public sealed class OnFootTests : IDisposable
         Assert.False(_bus.canControl);
     }
 
+    [Theory]
+    [InlineData(4f)]   // dropped from 4 m
+    [InlineData(-1f)]  // put just below the ground, as beside a bus lying on its left side
+    public void A_walker_put_off_the_ground_comes_down_onto_it(float height)
+    {
+        var spot = _bus.Transform.Position + new Vector3(-8f, 0f, 0f);
+        Assert.True(Busline.Engine.Physics.Physics.Raycast(spot + Vec.Up * 10f, Vec.Down, out var ground, 20f));
+        _player.Transform.Position = ground.Point + Vec.Up * height;
+        _host.RunSeconds(0.3f, Dt);
+        // from above it falls under gravity rather than jumping down
+        if (height > 0f) Assert.InRange(_player.Transform.Position.Y - ground.Point.Y, 2f, 3.9f);
+        _host.RunSeconds(1f, Dt);
+        Assert.Equal(ground.Point.Y, _player.Transform.Position.Y, 2);
+        _host.RunSeconds(0.5f, Dt);
+        Assert.Equal(ground.Point.Y, _player.Transform.Position.Y, 2);
+    }
+
     [Fact]
     public void Getting_out_of_a_tilted_bus_leaves_the_character_upright_facing_the_point()
     {

@@ -155,7 +155,8 @@ public class VehicleControllerTests
         v.rigid.Velocity = new Vector3(0f, 0f, 20f);
         v.handbrakeInput = 0f;
         host.RunFrames(10, Dt);
-        Assert.Equal(speed, v.speed);
+        Assert.NotEqual(speed, v.speed);
+        Assert.Equal(72f, v.speed, 1); // the readout follows the held body
         Assert.Equal(rpm, v.engineRPM);
         Assert.Equal(0f, v.handbrakeInput);
 
