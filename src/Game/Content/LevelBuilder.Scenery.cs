@@ -69,7 +69,7 @@ public static partial class LevelBuilder
                     var spot = p + side * s * (half + (lamp ? 3f : RoadsideWallOffset) + InnerSetBack(bends, p, s));
                     bool tree = !lamp && rng.NextDouble() < 0.8;
                     // the outside of a corner opens into its closed side road: nothing stands in that road
-                    if (roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, spot) < half + 2.5f))
+                    if (InClosedRoadMouth(roads, spot, half + 2.5f))
                     {
                         // the tree's own draws still happen, so the rest of the level is laid out as before
                         if (tree) StreetTree(new MeshBuilder(), new Solids(), spot, rng);
@@ -128,6 +128,17 @@ public static partial class LevelBuilder
         foreach (var (key, b) in natureTiles.All) Drawn(root, "Trees and lamps " + key, b, natureMaterial);
     }
 
+    /// <summary>
+    /// How far round the corner a closed side road leaves from the roadside is left open: a bus that turns late runs
+    /// wide into the side road's mouth and brakes there, instead of meeting the wall on the outside of the bend.
+    /// </summary>
+    public const float ClosedRoadMouthOpening = 16f;
+
+    /// <summary>Whether a roadside point lies in a closed side road (within <paramref name="reach"/> of it) or round its mouth.</summary>
+    static bool InClosedRoadMouth(List<IReadOnlyList<Vector3>> roads, Vector3 q, float reach) =>
+        roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, q) < reach
+            || (spur.Count > 0 && Vector2.Distance(new Vector2(spur[0].X, spur[0].Z), new Vector2(q.X, q.Z)) < ClosedRoadMouthOpening));
+
     /// <summary>How far round a signal post no tree or building stands.</summary>
     const float SignalPostClearance = 5f;
 
@@ -177,7 +188,7 @@ public static partial class LevelBuilder
             for (float t = 0f; t <= length; t += step)
             {
                 var q = a + dir * t;
-                bool blocked = roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, q) < half + 1f);
+                bool blocked = InClosedRoadMouth(roads, q, half + 1f);
                 if (blocked && !open) { Piece(a + dir * start, a + dir * MathF.Max(start, t - step)); open = true; }
                 else if (!blocked && open) { start = t; open = false; }
             }

@@ -30,7 +30,8 @@ public class LevelOneDriveTests
     [InlineData(8f, 20f)]
     public void A_newcomer_who_turns_in_early_or_late_still_reaches_the_finish_in_time(float turnRadius, float over)
     {
-        using var f = new LevelFixture(1);
+        // the traffic's speeds come from the game's random source: seeded, every run meets the same traffic
+        using var f = new LevelFixture(1, beforeLoad: () => Rng.Seed(1));
         var bus = f.Manager._player!;
         var vc = bus.GetComponent<VehicleController>()!;
         var record = LevelRecord.Load(1);
