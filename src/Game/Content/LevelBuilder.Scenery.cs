@@ -69,7 +69,7 @@ public static partial class LevelBuilder
                     var spot = p + side * s * (half + (lamp ? 3f : RoadsideWallOffset) + InnerSetBack(bends, p, s));
                     bool tree = !lamp && rng.NextDouble() < 0.8;
                     // the outside of a corner opens into its closed side road: nothing stands in that road
-                    if (InClosedRoadMouth(roads, spot, half + 2.5f))
+                    if (InClosedRoad(roads, spot, half + RoadsideWallOffset + 0.5f))
                     {
                         // the tree's own draws still happen, so the rest of the level is laid out as before
                         if (tree) StreetTree(new MeshBuilder(), new Solids(), spot, rng);
@@ -128,16 +128,9 @@ public static partial class LevelBuilder
         foreach (var (key, b) in natureTiles.All) Drawn(root, "Trees and lamps " + key, b, natureMaterial);
     }
 
-    /// <summary>
-    /// How far round the corner a closed side road leaves from the roadside is left open: a bus that turns late runs
-    /// wide into the side road's mouth and brakes there, instead of meeting the wall on the outside of the bend.
-    /// </summary>
-    public const float ClosedRoadMouthOpening = 16f;
-
-    /// <summary>Whether a roadside point lies in a closed side road (within <paramref name="reach"/> of it) or round its mouth.</summary>
-    static bool InClosedRoadMouth(List<IReadOnlyList<Vector3>> roads, Vector3 q, float reach) =>
-        roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, q) < reach
-            || (spur.Count > 0 && Vector2.Distance(new Vector2(spur[0].X, spur[0].Z), new Vector2(q.X, q.Z)) < ClosedRoadMouthOpening));
+    /// <summary>Whether a point lies within <paramref name="reach"/> of a closed side road's centre line.</summary>
+    static bool InClosedRoad(List<IReadOnlyList<Vector3>> roads, Vector3 q, float reach) =>
+        roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, q) < reach);
 
     /// <summary>How far round a signal post no tree or building stands.</summary>
     const float SignalPostClearance = 5f;
@@ -147,7 +140,8 @@ public static partial class LevelBuilder
 
     /// <summary>
     /// A low wall (a hedge in the suburbs) along both sides of the route behind the pavement, open where a side road
-    /// leaves it: a bus that runs wide meets it and can back away, instead of sliding into a gap between buildings.
+    /// leaves it, and along both sides and the end of each side road: a bus that runs wide meets it and can back away,
+    /// instead of sliding into a gap between buildings.
     /// </summary>
     static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style, List<Bend> bends)
     {
@@ -155,6 +149,7 @@ public static partial class LevelBuilder
         float height = hedge ? 1.2f : 0.9f, thick = hedge ? 0.8f : 0.4f;
         var color = hedge ? new Color(0.24f, 0.42f, 0.2f) : new Color(0.6f, 0.59f, 0.56f);
         var pts = route.Points;
+        float wall = half + RoadsideWallOffset;
         foreach (float s in new[] { -1f, 1f })
         {
             var line = new List<Vector3>(pts.Count);
@@ -171,28 +166,40 @@ public static partial class LevelBuilder
                 var runDir = Vec.SafeNormalize(line[i] - line[from]);
                 var nextDir = last ? runDir : Vec.SafeNormalize(line[i + 1] - line[i]);
                 if (!last && Vector3.Dot(runDir, nextDir) > 0.9995f) continue;
-                Stretch(line[from], line[i]);
+                // the route's wall is open across every side road, up to the side road's own walls
+                Stretch(line[from], line[i], q => InClosedRoad(roads, q, wall));
                 from = i;
             }
         }
+        // each side road is walled along both sides and across its end, from where its walls meet the route's:
+        // a bus that runs wide into it stays on its asphalt and its pavement, and meets no gap between buildings
+        foreach (var spur in roads.Skip(1))
+        {
+            if (spur.Count < 2) continue;
+            var a = spur[0];
+            var b = spur[^1];
+            var along = Vec.SafeNormalize(b - a);
+            var side = new Vector3(along.Z, 0f, -along.X) * wall;
+            foreach (float s in new[] { -1f, 1f })
+                Stretch(a + side * s, b + side * s, q => route.DistanceTo(q) < wall);
+            Stretch(b - side, b + side, _ => false);
+        }
 
-        void Stretch(Vector3 a, Vector3 b)
+        void Stretch(Vector3 a, Vector3 b, Func<Vector3, bool> open)
         {
             float length = Vector3.Distance(a, b);
             if (length < 0.1f) return;
             var dir = (b - a) / length;
-            // leave the mouth of every side road open
-            const float step = 1f;
+            const float step = 0.25f;
             float start = 0f;
-            bool open = false;
+            bool opened = false;
             for (float t = 0f; t <= length; t += step)
             {
-                var q = a + dir * t;
-                bool blocked = InClosedRoadMouth(roads, q, half + 1f);
-                if (blocked && !open) { Piece(a + dir * start, a + dir * MathF.Max(start, t - step)); open = true; }
-                else if (!blocked && open) { start = t; open = false; }
+                bool blocked = open(a + dir * t);
+                if (blocked && !opened) { Piece(a + dir * start, a + dir * MathF.Max(start, t - step)); opened = true; }
+                else if (!blocked && opened) { start = t; opened = false; }
             }
-            if (!open) Piece(a + dir * start, b);
+            if (!opened) Piece(a + dir * start, b);
         }
 
         void Piece(Vector3 a, Vector3 b)
