@@ -55,6 +55,16 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Puts a copy of this collider (shape, size, trigger flag, material) on another entity.</summary>
+    public Collider CopyTo(Entity target)
+    {
+        var copy = (Collider)CloneRaw();
+        copy.ResetForClone();
+        copy.OnCloned();
+        target.AddComponent(copy);
+        return copy;
+    }
+
     /// <summary>The point of the collider's bounds nearest to a world point.</summary>
     public Vector3 ClosestPoint(Vector3 point) => Bounds.ClosestPoint(point);
 

@@ -18,6 +18,7 @@ internal static class PhysicsWorld
         public readonly List<Collider> Statics = new();
         public readonly List<Collider> Triggers = new();
         public readonly List<WheelCollider> Wheels = new();
+        public readonly List<ConfigurableJoint> Joints = new();
         public readonly ContactTracker Contacts = new();
         public readonly TriggerTracker TriggerPairs = new();
         public readonly List<RigidBodyShape> Scratch = new();
@@ -90,6 +91,9 @@ internal static class PhysicsWorld
         foreach (var c in owned) Detach(c);
         var body = rb.Body;
         s.Contacts.Forget(body);
+        // the library takes a body's constraints with it
+        foreach (var j in s.Joints) if (j.Uses(rb)) j.Forget();
+        foreach (var other in s.Bodies) if (other.ParentBody == rb) other.ParentBody = null;
         rb.DropBody(); // reads the body's velocity, which the library frees on removal
         s.World.Remove(body);
         s.Bodies.Remove(rb);
@@ -201,6 +205,51 @@ internal static class PhysicsWorld
     internal static void AddWheel(WheelCollider w) { var s = S; if (!s.Wheels.Contains(w)) s.Wheels.Add(w); }
     internal static void RemoveWheel(WheelCollider w) => _state?.Wheels.Remove(w);
 
+    // ---- joints
+
+    internal static void AddJoint(ConfigurableJoint j) { var s = S; if (!s.Joints.Contains(j)) s.Joints.Add(j); }
+    internal static void RemoveJoint(ConfigurableJoint j) => _state?.Joints.Remove(j);
+
+    // ---- bodies under bodies
+
+    /// <summary>
+    /// Finds each body's nearest body above it and keeps every body after the ones above it, so that poses are
+    /// written (and blended) parent first: a parent written after its child would carry the child off its step pose.
+    /// </summary>
+    static void OrderBodies(List<Rigidbody> bodies)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Order = i;
+        bool sorted = true;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var p = BodyAbove(bodies[i]);
+            bodies[i].ParentBody = p;
+            if (p != null && p.Order > i) sorted = false;
+        }
+        if (sorted) return;
+        var ordered = bodies.OrderBy(Depth).ThenBy(b => b.Order).ToList();
+        bodies.Clear();
+        bodies.AddRange(ordered);
+    }
+
+    static int Depth(Rigidbody b)
+    {
+        int d = 0;
+        for (var p = b.ParentBody; p != null && d < 64; p = p.ParentBody) d++;
+        return d;
+    }
+
+    static Rigidbody? BodyAbove(Rigidbody rb)
+    {
+        for (var e = rb.Entity.Parent; e != null; e = e.Parent)
+        {
+            var comps = e.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody other && other.Body != null && other.IsAlive) return other;
+        }
+        return null;
+    }
+
     // ---- interpolation
 
     static void ShowBlends()
@@ -242,7 +291,10 @@ internal static class PhysicsWorld
         }
 
         var bodies = s.Bodies;
+        OrderBodies(bodies);
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
+        var joints = s.Joints;
+        for (int i = 0; i < joints.Count; i++) joints[i].Sync(s.World, dt, s.World.SubstepCount);
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].StepWheels.Clear();
         var wheels = s.Wheels;

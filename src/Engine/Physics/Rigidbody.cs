@@ -28,6 +28,11 @@ public sealed class Rigidbody : Component
     internal List<Collider> Colliders = new();
     internal List<WheelCollider> StepWheels = new();
     internal long SyncedVersion;
+    /// <summary>The nearest body above this one, found each step; its pose is written before this one's.</summary>
+    internal Rigidbody? ParentBody;
+    internal int Order;
+    /// <summary>Set in a step whose start put the body where game code had moved its entity.</summary>
+    internal bool Teleported;
     internal bool MassDirty;
     internal Vector3 PreStepVelocity, PreStepAngularVelocity;
     /// <summary>The entity's pose as this step's wheels read it, taken once per step.</summary>
@@ -155,7 +160,13 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Whether the entity shows a blended pose that game code has not moved since.</summary>
-    bool ShowsBlend => _showsBlend && Transform.Version == _blendVersion;
+    bool ShowsBlend => _showsBlend && Stamp == _blendVersion;
+
+    /// <summary>
+    /// The transform version that says whether game code moved the entity. Under another body it leaves out that
+    /// body's own moves, which the physics makes (a parent teleported by game code is caught by its flag instead).
+    /// </summary>
+    long Stamp => ParentBody is { } p ? Transform.Version - p.Transform.Version : Transform.Version;
 
     public bool IsSleeping => Body != null && !Body.IsActive;
 
@@ -303,13 +314,13 @@ public sealed class Rigidbody : Component
     {
         if (Interpolation != RigidbodyInterpolation.Interpolate || Body == null || _kinematic) return;
         var t = Transform;
-        if (t.Version != SyncedVersion) return; // moved by game code since the step: that pose stands
+        if (Stamp != SyncedVersion || ParentMoved) return; // moved by game code since the step: that pose stands
         if (_prevPos == _currPos && _prevRot == _currRot) return; // at rest or asleep: the true pose is the blend
         var position = Vector3.Lerp(_prevPos, _currPos, alpha);
         var rotation = Quaternion.Slerp(_prevRot, _currRot, alpha);
         t.SetPositionAndRotation(position, rotation);
         _showsBlend = true;
-        _blendVersion = t.Version;
+        _blendVersion = Stamp;
     }
 
     /// <summary>
@@ -321,14 +332,20 @@ public sealed class Rigidbody : Component
         if (!_showsBlend) return;
         _showsBlend = false;
         var t = Transform;
-        if (t.Version != _blendVersion) return;
+        // under a parent put elsewhere meanwhile, it goes along as it is shown (the next step places it from there)
+        if (Stamp != _blendVersion || ParentMoved) return;
         t.SetPositionAndRotation(_currPos, _currRot);
-        SyncedVersion = t.Version;
+        SyncedVersion = Stamp;
     }
+
+    /// <summary>Whether game code has moved the body above this one since its last step (its pose has run ahead of it).</summary>
+    bool ParentMoved => ParentBody is { } p && p.Stamp != (p._showsBlend ? p._blendVersion : p.SyncedVersion);
 
     protected internal override void OnCloned()
     {
         Body = null;
+        ParentBody = null;
+        Teleported = false;
         _showsBlend = false;
         _stepPoseStale = true;
         Colliders = new List<Collider>();
@@ -359,7 +376,7 @@ public sealed class Rigidbody : Component
         if (!_kinematic) { b.Velocity = _velocity; b.AngularVelocity = _angularVelocity; }
         Body = b;
         _stepPoseStale = true;
-        SyncedVersion = Transform.Version;
+        SyncedVersion = Stamp;
         _prevPos = _currPos = Transform.Position; _prevRot = _currRot = rot;
         MassDirty = true;
     }
@@ -428,15 +445,25 @@ public sealed class Rigidbody : Component
         var b = Body!;
         var t = Transform;
         bool wasActive = b.IsActive;
-        if (t.Version != SyncedVersion)
+        Teleported = false;
+        if (Stamp != SyncedVersion || ParentBody is { Teleported: true })
         {
+            Teleported = true;
             _stepPoseStale = true;
             var rot = t.Rotation;
             b.Position = BodyPositionFor(t.Position, rot);
             b.Orientation = rot;
-            SyncedVersion = t.Version;
+            SyncedVersion = Stamp;
             _prevPos = _currPos = t.Position; _prevRot = _currRot = rot;
             if (!_kinematic) b.SetActivationState(true);
+            // carried along by a parent that game code put somewhere: it moves as one piece with it from there, so a
+            // parent stopped in place is not dragged on by the child's old motion
+            if (ParentBody is { Teleported: true, Body: { } pb } && !_kinematic)
+            {
+                Vector3 w = pb.AngularVelocity;
+                b.Velocity = (Vector3)pb.Velocity + Vector3.Cross(w, (Vector3)b.Position - (Vector3)pb.Position);
+                b.AngularVelocity = w;
+            }
         }
         for (int i = 0; i < Colliders.Count; i++)
         {
@@ -518,7 +545,7 @@ public sealed class Rigidbody : Component
                 b.Position = BodyPositionFor(pos, rot); b.Orientation = rot;
                 b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero;
                 _moveTarget = null; _rotateTarget = null;
-                SyncedVersion = t.Version;
+                SyncedVersion = Stamp;
             }
             return;
         }
@@ -535,7 +562,7 @@ public sealed class Rigidbody : Component
         _prevPos = _currPos; _prevRot = _currRot;
         var entityPos = p - ComOffset(q);
         t.SetPositionAndRotation(entityPos, q);
-        SyncedVersion = t.Version;
+        SyncedVersion = Stamp;
         _currPos = t.Position; _currRot = t.Rotation;
     }
 }

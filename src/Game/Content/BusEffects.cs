@@ -13,6 +13,8 @@ public static class BusEffects
 {
     /// <summary>Name of the contact-spark template.</summary>
     public const string ContactSparks = "Contact Sparks";
+    /// <summary>Name of the template the body shell hangs on.</summary>
+    public const string ChassisJoint = "Chassis Joint";
     /// <summary>Scale of the exhaust pipe entity: the smoke's sizes and speeds are in its units.</summary>
     public const float ExhaustScale = 0.12f;
 
@@ -39,6 +41,8 @@ public static class BusEffects
             return root;
         });
         Resources.Register(VehicleTemplates.Folder + ContactSparks, () => sparks);
+        var joint = new Prefab(ChassisJoint, ShellJoint.Build);
+        Resources.Register(VehicleTemplates.Folder + ChassisJoint, () => joint);
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ public static partial class LevelBuilder
         Roads(root, route, spurs, record);
         Scenery(root, route, spurs, record);
         Markers(root, route, half);
-        Waypoints(root, route, record.DriversSpeedLimit());
+        Waypoints(root, route, record.DriversSpeedLimit(), half);
         Navigation(route, spurs, half);
         Finish(root, route, half);
         foreach (var b in record.boosters) Booster(root, b, record.roadWidth);
@@ -78,11 +78,13 @@ public static partial class LevelBuilder
         r.Material = new Material(c.WithAlpha(0.5f), "Start box") { Blend = BlendMode.Transparent };
     }
 
-    static void Waypoints(Entity root, LevelRoute route, float speedLimit)
+    static void Waypoints(Entity root, LevelRoute route, float speedLimit, float half)
     {
         var holder = new Entity(WaypointsName, root.Transform);
         var container = holder.AddComponent<AIWaypointContainer>();
         container.speedLimit = speedLimit;
+        // the waypoints run down the middle of the road; the drivers keep the right-hand lane's centre
+        container.laneOffset = half * 0.5f;
         int i = 0;
         for (float d = StartDistance + WaypointSpacing; ; d += WaypointSpacing)
         {

@@ -16,6 +16,8 @@ public sealed partial class AICarController
     };
 
     /// <summary>Steering toward the path, gas and brake by speed, and waypoint passing. False when the driver gave up.</summary>
+    const float DestinationStride = 1.5f;   // m the lane point moves on before the agent is sent it again
+
     bool Navigation()
     {
         var vc = carController!;
@@ -32,13 +34,22 @@ public sealed partial class AICarController
         var flatWaypoint = waypoint.Position with { Y = Transform.Position.Y };
         var offset = Transform.InverseTransformPoint(flatWaypoint);
 
+        KeepLane();
         float pathSteer = 0f;
         if (navigator != null && navigator.IsAlive)
         {
             var wish = Transform.InverseTransformDirection(navigator.DesiredVelocity);
             pathSteer = Mathx.Clamp(Mathx.Finite(wish.X) * 1.5f, -1f, 1f);
+            // on a route the agent is sent a short way along the bus's lane, so that the bus keeps to it through
+            // bends rather than cutting across toward a waypoint far ahead
             if (navigator.IsOnNavMesh)
-                navigator.SetDestination(_AIType == AIType.FollowWaypoints ? waypoint.Position : targetChase!.Position);
+            {
+                var target = _AIType != AIType.FollowWaypoints ? targetChase!.Position : _onLine ? SteerPoint(SteeringLookAhead()) : waypoint.Position;
+                // a point that creeps on a little each step is sent only once it has gone a stride: the agent finds its
+                // path again only for a destination moved further than its own tolerance
+                if (!_onLine || !navigator.HasPath || Vector3.DistanceSquared(navigator.Destination, target) > DestinationStride * DestinationStride)
+                    navigator.SetDestination(target);
+            }
         }
 
         if (vc.direction == 1) steerInput = ignoreWaypointNow ? rayInput : pathSteer + rayInput;
@@ -180,7 +191,14 @@ public sealed partial class AICarController
         // may never reach the speed that would otherwise end the manoeuvre
         // nor is a bus waiting at a red signal, in a queue behind a waiting driver or behind one that moves
         if (vc.engineRunning && !_patient && forward < 1f && (v <= 5f || vc.direction == -1)) resetTime += Time.DeltaTime;
-        if (resetTime >= 2f) vc.direction = -1;
+        // waiting for a reason (a signal, a queue, a vehicle to pass or to give way to) is not being stuck: the
+        // time stood there does not count toward backing up once it moves off
+        else if (_patient && vc.direction == 1) resetTime = 0f;
+        if (resetTime >= 2f)
+        {
+            if (vc.direction != -1) reverseStarts++;
+            vc.direction = -1;
+        }
         if (resetTime >= 4f || v >= 25f)
         {
             vc.direction = 1;

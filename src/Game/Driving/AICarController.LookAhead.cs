@@ -20,7 +20,9 @@ public sealed partial class AICarController
     /// <summary>Time gap (s) kept to a slower vehicle followed.</summary>
     public float followTime = 1.2f;
 
-    const float SweepClearance = 0.6f;   // extra half-width of the swept corridor
+    const float SweepClearance = 0.6f;
+    const float LaneSweepStep = 10f;
+    const float NoseTouch = 1f;          // m from the bumper within which the straight-on sweep counts a vehicle     // m between the lane's points the path sweep follows   // extra half-width of the swept corridor
     const float NearMargin = 1f;         // m: slack on the test for bodies near enough to sweep for
 
     float _halfLengthBehind = 6f, _halfWidth = 1.25f;
@@ -50,17 +52,23 @@ public sealed partial class AICarController
             _blockedBehind = SweepBehind();
             return;
         }
-        float reach = StoppingDistance(v) + lookAheadMargin + standoff;
+        // far enough to see a vehicle it may pass while still short of the gap it keeps to one
+        float reach = StoppingDistance(v) + lookAheadMargin + MathF.Max(standoff, HomeSide != 0f ? PassRoom : 0f);
 
         _passGap = float.PositiveInfinity;
-        if (SweepPath(reach, out float gap, out var hit))
+        bool found = SweepPath(reach, out float gap, out var hit);
+        // a vehicle it may pass is waited for further back, with room to steer out round it
+        bool mayPass = CountBlocked(found, gap, hit) && !passing;
+        if (found)
         {
             var ahead = hit.Rigidbody;
+            // something coming the other way closes the gap at both speeds
             float along = ahead != null ? Vector3.Dot(ahead.Velocity, Transform.Forward) : 0f;
-            BrakeFor(gap, v, MathF.Max(0f, along), standoff);
-            // queued behind a driver that waits, or following one that moves: not stuck
+            BrakeFor(gap, v, along, mayPass ? PassRoom : standoff);
+            // queued behind a driver that waits, following one that moves, waiting to pass or on the way past: not stuck
             var other = hit.Transform.Root.Entity.GetComponent<AICarController>();
-            _patient = along > 1f || (other != null && other != this && (other.blockedAhead || other.holding));
+            // (on the way past and still up against what it passes, it is stuck, and backs up to make room)
+            _patient = mayPass || (passing && ahead != _passed) || along > 1f || (other != null && other != this && (other.blockedAhead || other.holding));
             // at rest in the queue of buses parked at the route's end: nowhere further to go, so this one's route is done too
             if (other != null && other != this && other._parked && other.waypointsContainer == waypointsContainer && Speed < ParkSpeed && gap < standoff + 2f)
             {
@@ -69,17 +77,8 @@ public sealed partial class AICarController
             }
         }
 
-        if (RedSignalAhead(reach, out float line))
-        {
-            // too close to stop in comfort when it turned: the bus goes on over the line
-            float room = line - 1f;
-            if (room > 0f && v * v / (2f * room) <= DecelerationEstimate * 0.8f)
-            {
-                BrakeFor(line, v, 0f, 1f);
-                atRedSignal = true;
-                _patient = true;
-            }
-        }
+        RedSignal(reach, v);
+        GiveWay(v);
 
         if (_passGap < float.PositiveInfinity)
         {
@@ -94,8 +93,8 @@ public sealed partial class AICarController
             }
         }
 
-        if (RouteDriven && CurrentWaypointTransform() is { } last)
-            BrakeFor(FlatDistance(Transform.Position, last.Position) - _halfLength, v, 0f, 0f);
+        if (RouteDriven && RouteEnd() is { } end)
+            BrakeFor(FlatDistance(Transform.Position, end) - _halfLength, v, 0f, 0f);
     }
 
     /// <summary>Brakes to stop <paramref name="keep"/> metres short of something <paramref name="gap"/> metres ahead moving away at <paramref name="away"/> m/s.</summary>
@@ -128,7 +127,13 @@ public sealed partial class AICarController
         _path.Clear();
         if (navigator != null && navigator.IsAlive) navigator.CopyCorners(_path);
         var list = waypointsContainer?.waypoints;
-        if (_AIType == AIType.FollowWaypoints && list != null)
+        if (_onLine)
+        {
+            // on along its lane (or its way over to the other one)
+            float start = SteeringLookAhead();
+            for (float a = start + LaneSweepStep; a < start + reach + _halfLength && _path.Count < 8; a += LaneSweepStep) _path.Add(WayPoint(a));
+        }
+        else if (_AIType == AIType.FollowWaypoints && list != null)
             for (int i = currentWaypoint + 1; i < list.Count && _path.Count < 8; i++)
                 if (list[i] is { } w && w.Entity.IsAlive) _path.Add(w.Position);
 
@@ -139,8 +144,11 @@ public sealed partial class AICarController
         var dir = Vec.SafeNormalize(Transform.Forward with { Y = 0f });
         var root = Transform.Root;
         // first straight on along the body, which a bus turning hard points away from its path
+        // (a vehicle counts there only at the bumper: in a bend the line straight on runs out across the next lane,
+        // where the sweeps along the way and along the bus's motion look for vehicles instead)
         if (Physics.SphereCast(from, radius, dir, out var nose, inside + MathF.Min(reach, standoff + 2f), obstacleLayers, QueryTriggers.Ignore, rigid)
-            && nose.Collider != null && !nose.Collider.IsTrigger && nose.Transform.Root != root)
+            && nose.Collider != null && !nose.Collider.IsTrigger && nose.Transform.Root != root
+            && (nose.Rigidbody == null || nose.Distance - inside < NoseTouch))
         {
             gap = MathF.Max(0f, nose.Distance - inside);
             found = nose;
@@ -215,19 +223,6 @@ public sealed partial class AICarController
             from += dir * length;
         }
         return false;
-    }
-
-    /// <summary>The stop line of a red signal facing the bus within reach, as its front-bumper gap.</summary>
-    bool RedSignalAhead(float reach, out float gap)
-    {
-        gap = float.PositiveInfinity;
-        var origin = Transform.Position with { Y = Transform.Position.Y + 1.5f };
-        if (!Physics.Raycast(origin, Transform.Forward, out var hit, reach + _halfLength, 1 << SignalLayer, QueryTriggers.Collide, rigid)) return false;
-        if (hit.Entity == null || !hit.Entity.CompareTag(RedSignalTag)) return false;
-        // a signal faces the traffic it controls
-        if (Vector3.Dot(hit.Transform.Forward, Transform.Forward) > -0.7f) return false;
-        gap = hit.Distance - _halfLength;
-        return true;
     }
 
     /// <summary>While backing up: true when something stands within a couple of metres behind.</summary>

@@ -16,6 +16,7 @@ public sealed partial class AICarController
     const float HoldSpeed = 2f;          // km/h below which a held bus is put on its handbrake
     const float ParkSpeed = 1f;          // km/h below which a bus at the end of its route parks
     const float MinDeceleration = 1f, MaxDeceleration = 12f;
+    const float PriorShare = 0.7f;       // share of the brakes' and tyres' figure the first guess of braking counts on
     float _learnedDecel, _learnedWeight, _priorDecel = 4f;
     float _lastForward = float.NaN;
     float _halfLength = 6f;
@@ -59,7 +60,7 @@ public sealed partial class AICarController
         float braking = force / rigid.Mass;
         float gripped = float.IsFinite(grip) ? grip * 9.81f : braking;
         // a guess only: the wheels' load, the ground and the aids all take their share, so count on part of it
-        _priorDecel = 0.7f * MathF.Min(braking, gripped);
+        _priorDecel = PriorShare * MathF.Min(braking, gripped);
     }
 
     /// <summary>Learns how hard the bus really stops from each step it brakes firmly going forward.</summary>
@@ -112,8 +113,8 @@ public sealed partial class AICarController
     /// <summary>With its route driven, the bus rolls on to the last waypoint and stops there; false once it is parked.</summary>
     bool Arriving()
     {
-        if (WaypointCount < 2 || CurrentWaypointTransform() is not { } last) return false;
-        float gap = FlatDistance(Transform.Position, last.Position) - _halfLength;
+        if (WaypointCount < 2 || RouteEnd() is not { } end) return false;
+        float gap = FlatDistance(Transform.Position, end) - _halfLength;
         if (Speed < ParkSpeed && (gap < standoff || blockedAhead))
         {
             _parked = true;

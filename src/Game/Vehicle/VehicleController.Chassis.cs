@@ -6,18 +6,11 @@ namespace Busline.Game.Vehicle;
 // The body shell's lean, the cabin's steering-wheel model and the wheel-smoke preview.
 public sealed partial class VehicleController
 {
-    static bool _chassisJointWarned;
-    static readonly Action ResetChassisJointWarning = () => _chassisJointWarned = false;
-
+    // the shell leans by its own component: hung on a joint, or turned when the settings ask for that
     partial void ChassisSetup()
     {
         if (chassis == null || !chassis.Entity.IsAlive) return;
         if (chassis.Entity.GetComponent<ChassisLean>() == null) chassis.Entity.AddComponent<ChassisLean>();
-        // the shell is never hung on a joint here: content that asks for one gets the turned shell, and is told once a run
-        if (VehicleSettings.Instance.dontUseChassisJoint || _chassisJointWarned) return;
-        EngineStatics.OnReset(ResetChassisJointWarning);
-        _chassisJointWarned = true;
-        Log.Warning("the jointed body shell is not built; the shell leans by turning it (set dontUseChassisJoint to true in the vehicle settings)");
     }
 
     partial void SteeringWheelVisual() => OtherVisuals();

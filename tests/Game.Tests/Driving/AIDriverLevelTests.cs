@@ -10,7 +10,7 @@ using Xunit;
 namespace Busline.Game.Tests.Driving;
 
 /// <summary>The computer buses of each level, driven headless through the real gameplay scene.</summary>
-public sealed class AIDriverLevelTests
+public sealed partial class AIDriverLevelTests
 {
     const float Dt = 0.05f;
 
@@ -31,8 +31,10 @@ public sealed class AIDriverLevelTests
         float half = record.roadWidth * 0.5f;
         GameplayController.GameTimer = 10000f;
         var widest = new Dictionary<AICarController, float>();
+        var lines = new StopLineWatch();
         void Watch()
         {
+            if (!f.Game.isAiReached) lines.Step(Time.TimeSinceStart);
             foreach (var d in Entity.FindObjectsOfType<AICarController>())
             {
                 float off = road.DistanceTo(d.Transform.Position);
@@ -62,8 +64,11 @@ public sealed class AIDriverLevelTests
         int last = drivers[0].waypointsContainer!.waypoints.Count - 1;
         Assert.All(drivers, d => Assert.True(d.Parked && d.currentWaypoint == last, $"level {level}: {d.Name} stopped at waypoint {d.currentWaypoint} of {last}"));
         // parked in a queue at the end of the road
-        Assert.All(drivers, d => Assert.True(road.Length - Along(road, d.Transform.Position) < 100f, $"level {level}: {d.Name} parked far from the end"));
+        Assert.All(drivers, d => Assert.True(road.Length - OnRoad(road, d.Transform.Position).along < 100f, $"level {level}: {d.Name} parked far from the end"));
         Assert.All(widest, kv => Assert.True(kv.Value < half, $"level {level}: {kv.Key.Name} went {kv.Value:0.0} m from the centre line"));
+        Report($"signals level {level}: {lines.Crossings.Count} crossings, late {lines.Crossings.Count(c => c.age > 1.5f)}:" + string.Concat(lines.Crossings.Where(c => c.age > 0f).Select(c => $" {c.age:0.0}s@{c.kmh:0}")));
+        // a bus that went on at the change was over the line well inside the amber; every other one stopped
+        Assert.All(lines.Crossings, c => Assert.True(c.age <= 1.5f, $"level {level}: {c.bus} crossed a stop line {c.age:0.0} s after its signal left green, at {c.kmh:0} km/h"));
     }
 
     [Theory]
@@ -78,12 +83,8 @@ public sealed class AIDriverLevelTests
         var road = new LevelRoute(record.Route, record.cornerRadius);
         GameplayController.GameTimer = 10000f;
         var player = f.Manager._player!;
-        var (p, dir) = road.At(160f);
-        var body = player.GetComponent<Busline.Engine.Physics.Rigidbody>()!;
-        body.Position = p + new Vector3(0f, 0.3f, 0f);
-        body.Rotation = Rot.Euler(0f, LevelRoute.Heading(dir), 0f);
-        player.Transform.SetPositionAndRotation(body.Position, body.Rotation);
-        var stood = body.Position;
+        Place(player, road, 160f, 0f);
+        var stood = player.Transform.Position;
         Input.SetKey(Key.Space, true);
         try { f.Host.RunSeconds(60f, Dt); }
         finally { Input.SetKey(Key.Space, false); }
@@ -133,17 +134,5 @@ public sealed class AIDriverLevelTests
             Assert.Equal(expected, GameplayController.SteerIndex);
             Assert.Equal(expected, Prefs.GetInt(GameplayController.ControllerTypeKey));
         }
-    }
-
-    static float Along(LevelRoute road, Vector3 p)
-    {
-        int best = 0;
-        float nearest = float.PositiveInfinity;
-        for (int i = 0; i < road.Points.Count; i++)
-        {
-            float d = Vector2.Distance(new Vector2(road.Points[i].X, road.Points[i].Z), new Vector2(p.X, p.Z));
-            if (d < nearest) { nearest = d; best = i; }
-        }
-        return road.Distances[best];
     }
 }

@@ -133,6 +133,7 @@ public class EffectsComponentsTests
         var car = Bare(c => { c.chassisVerticalLean = 4f; c.chassisHorizontalLean = 4f; });
         var shell = new Entity("Shell", car.Transform);
         var lean = shell.AddComponent<ChassisLean>();
+        lean.VHXSettingsInstance = new VehicleSettings { dontUseChassisJoint = true };
         car.rigid!.IsKinematic = true;
         host.Step(Dt);
         Assert.Same(car.rigid, lean.mainRigid);
@@ -162,6 +163,7 @@ public class EffectsComponentsTests
         var car = Bare(c => { c.chassisVerticalLean = 4f; c.chassisHorizontalLean = 4f; });
         var shell = new Entity("Shell", car.Transform);
         var lean = shell.AddComponent<ChassisLean>();
+        lean.VHXSettingsInstance = new VehicleSettings { dontUseChassisJoint = true };
         car.rigid!.IsKinematic = true;
         host.Step(Dt);
         for (int i = 0; i < 100; i++)
