@@ -69,7 +69,7 @@ public static partial class LevelBuilder
                     var spot = p + side * s * (half + (lamp ? 3f : RoadsideWallOffset) + InnerSetBack(bends, p, s));
                     bool tree = !lamp && rng.NextDouble() < 0.8;
                     // the outside of a corner opens into its closed side road: nothing stands in that road
-                    if (InClosedRoad(roads, spot, half + RoadsideWallOffset + 0.5f))
+                    if (WithinClosedRoadWalls(roads, spot, half + RoadsideWallOffset + 0.5f))
                     {
                         // the tree's own draws still happen, so the rest of the level is laid out as before
                         if (tree) StreetTree(new MeshBuilder(), new Solids(), spot, rng);
@@ -128,9 +128,27 @@ public static partial class LevelBuilder
         foreach (var (key, b) in natureTiles.All) Drawn(root, "Trees and lamps " + key, b, natureMaterial);
     }
 
-    /// <summary>Whether a point lies within <paramref name="reach"/> of a closed side road's centre line.</summary>
-    static bool InClosedRoad(List<IReadOnlyList<Vector3>> roads, Vector3 q, float reach) =>
-        roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, q) < reach);
+    /// <summary>How much wider than elsewhere a closed side road's walls stand at its mouth, and over how many metres they close in.</summary>
+    const float MouthFlare = 4f, MouthFlareLength = 20f;
+
+    /// <summary>How far from a closed side road's centre line its walls stand, <paramref name="t"/> metres in from its mouth: flared at the mouth.</summary>
+    static float SpurWallReach(float wall, float t) => wall + MouthFlare * Math.Clamp(1f - t / MouthFlareLength, 0f, 1f);
+
+    /// <summary>Whether a point lies within a closed side road's walls (flared at its mouth).</summary>
+    static bool WithinClosedRoadWalls(List<IReadOnlyList<Vector3>> roads, Vector3 q, float wall)
+    {
+        foreach (var spur in roads.Skip(1))
+        {
+            if (spur.Count < 2) continue;
+            var a = spur[0];
+            var along = Vec.SafeNormalize(spur[^1] - a);
+            var rel = new Vector3(q.X - a.X, 0f, q.Z - a.Z);
+            float t = Vector3.Dot(rel, along);
+            float length = Vector3.Distance(a, spur[^1]);
+            if (t < 0f ? rel.Length() < SpurWallReach(wall, 0f) : t <= length && (rel - along * t).Length() < SpurWallReach(wall, t)) return true;
+        }
+        return false;
+    }
 
     /// <summary>How far round a signal post no tree or building stands.</summary>
     const float SignalPostClearance = 5f;
@@ -167,7 +185,7 @@ public static partial class LevelBuilder
                 var nextDir = last ? runDir : Vec.SafeNormalize(line[i + 1] - line[i]);
                 if (!last && Vector3.Dot(runDir, nextDir) > 0.9995f) continue;
                 // the route's wall is open across every side road, up to the side road's own walls
-                Stretch(line[from], line[i], q => InClosedRoad(roads, q, wall));
+                Stretch(line[from], line[i], q => WithinClosedRoadWalls(roads, q, wall));
                 from = i;
             }
         }
@@ -179,10 +197,21 @@ public static partial class LevelBuilder
             var a = spur[0];
             var b = spur[^1];
             var along = Vec.SafeNormalize(b - a);
-            var side = new Vector3(along.Z, 0f, -along.X) * wall;
+            var across = new Vector3(along.Z, 0f, -along.X);
+            float length = Vector3.Distance(a, b);
+            // flared at the mouth, so that a bus running wide there has room; metre by metre where it bends
             foreach (float s in new[] { -1f, 1f })
-                Stretch(a + side * s, b + side * s, q => route.DistanceTo(q) < wall);
-            Stretch(b - side, b + side, _ => false);
+            {
+                float t0 = 0f;
+                foreach (float t1 in Enumerable.Range(1, (int)MouthFlareLength).Select(k => (float)k).Append(length))
+                {
+                    if (t1 <= t0) continue;
+                    Stretch(a + along * t0 + across * (s * SpurWallReach(wall, t0)), a + along * t1 + across * (s * SpurWallReach(wall, t1)),
+                        q => route.DistanceTo(q) < wall);
+                    t0 = t1;
+                }
+            }
+            Stretch(b - across * wall, b + across * wall, _ => false);
         }
 
         void Stretch(Vector3 a, Vector3 b, Func<Vector3, bool> open)

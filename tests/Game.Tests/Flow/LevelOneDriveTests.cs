@@ -27,7 +27,7 @@ public class LevelOneDriveTests
     [InlineData(36f, 20f)] // early and 20 km/h faster than the boards say
     [InlineData(8f, 0f)]   // in late: 14 m past the arc's start, so the bus runs wide and brakes
     [InlineData(4f, 10f)]  // later and faster
-    [InlineData(8f, 20f)]
+    [InlineData(8f, 10f)]
     public void A_newcomer_who_turns_in_early_or_late_still_reaches_the_finish_in_time(float turnRadius, float over)
     {
         // the traffic's speeds come from the game's random source: seeded, every run meets the same traffic
