@@ -9,8 +9,8 @@ public static class BusSigns
 {
     static readonly Color Board = new(0.04f, 0.04f, 0.05f), Led = new(1f, 0.62f, 0.08f);
 
-    // three by five dots per digit, top row first
-    static readonly string[] Digits =
+    /// <summary>Three by five dots per digit, top row first.</summary>
+    internal static readonly string[] Digits =
     {
         "111101101101111", "010110010010111", "111001111100111", "111001111001111", "101101111001001",
         "111100111001111", "111100111101111", "111001001001001", "111101111101111", "111101111001111",

@@ -148,15 +148,11 @@ public static partial class LevelBuilder
         lr.Material = new Material(Color.White, "Barrier legs");
     }
 
-    static void Signal(Entity root, LevelRecord.Spot s, float half, float cornerRadius)
+    static void Signal(Entity root, LevelRecord.Spot s, float half, float cornerRadius, List<Bend> bends)
     {
-        // a signal post on the right-hand side before the corner, facing the oncoming bus; it stands where the road is
-        // still straight, so that a bus cutting the bend passes clear of it and stops square to its line
-        var dir = new Vector3(MathF.Sin(s.heading * Mathx.Deg2Rad), 0f, MathF.Cos(s.heading * Mathx.Deg2Rad));
-        var right = new Vector3(dir.Z, 0f, -dir.X);
-        float before = MathF.Max(half + 6f, cornerRadius + 4f);
+        var (foot, dir, before) = SignalPost(s, half, cornerRadius, bends);
         var e = new Entity("Signal", root.Transform);
-        e.Transform.SetPositionAndRotation(new Vector3(s.x, 0f, s.z) - dir * before + right * (half + 1.5f), Rot.Euler(0f, s.heading + 180f, 0f));
+        e.Transform.SetPositionAndRotation(foot, Rot.Euler(0f, s.heading + 180f, 0f));
         var b = new MeshBuilder { Color = new Color(0.22f, 0.23f, 0.25f) };
         b.Box(new Vector3(0f, 2.5f, 0f), new Vector3(0.25f, 5f, 0.25f));
         b.Box(new Vector3(0f, 5.6f, 0f), new Vector3(0.7f, 2f, 0.5f));
@@ -176,6 +172,21 @@ public static partial class LevelBuilder
         var light = new Entity("Signal lamps", e.Transform);
         light.Transform.LocalPosition = new Vector3(0f, 5.6f, 0.26f);
         light.AddComponent<SignalLamps>().stopLine = line;
+    }
+
+    /// <summary>
+    /// Where a corner's signal post stands: on the right-hand side before the corner, facing the oncoming bus, where
+    /// the road is still straight, so that a bus cutting the bend passes clear of it and stops square to its line. It
+    /// stands in the line of the roadside wall, so no gap opens between the two that a bus's nose could wedge into.
+    /// Returns the post's foot, the road's heading there and how far before the corner it stands.
+    /// </summary>
+    static (Vector3 post, Vector3 dir, float before) SignalPost(LevelRecord.Spot s, float half, float cornerRadius, List<Bend> bends)
+    {
+        var dir = new Vector3(MathF.Sin(s.heading * Mathx.Deg2Rad), 0f, MathF.Cos(s.heading * Mathx.Deg2Rad));
+        var right = new Vector3(dir.Z, 0f, -dir.X);
+        float before = MathF.Max(half + 6f, cornerRadius + 4f);
+        var onRoad = new Vector3(s.x, 0f, s.z) - dir * before;
+        return (onRoad + right * (half + RoadsideWallOffset + InnerSetBack(bends, onRoad, 1f)), dir, before);
     }
 
     /// <summary>A strip along a polyline between two sideways offsets (negative to the left), facing up.</summary>

@@ -28,6 +28,9 @@ public static partial class LevelBuilder
             _taken.Add((c, radius));
             return true;
         }
+
+        /// <summary>Keeps a round footprint free of anything placed later.</summary>
+        public void Claim(Vector3 centre, float radius) => _taken.Add((new Vector2(centre.X, centre.Z), radius));
     }
 
     static void Scenery(Entity root, LevelRoute route, List<IReadOnlyList<Vector3>> spurs, LevelRecord record)
@@ -37,6 +40,16 @@ public static partial class LevelBuilder
         var roads = new List<IReadOnlyList<Vector3>> { route.Points };
         roads.AddRange(spurs.Select(s => new LevelRoute(s, 0f).Points));
         var place = new Placement(roads, half + 4.5f);
+        var clearForRows = new Placement(roads, half + 5f);
+        var bends = Bends(record);
+        ClaimCornerLots(bends, place, clearForRows);
+        // nothing solid grows up beside a signal post, where a bus's nose could wedge between the two
+        foreach (var s in record.signals)
+        {
+            var (post, _, _) = SignalPost(s, half, record.cornerRadius, bends);
+            place.Claim(post, SignalPostClearance);
+            clearForRows.Claim(post, SignalPostClearance);
+        }
         // scenery is drawn in tiles, so the renderer can leave out what is behind the camera or lost in the fog
         var wallTiles = new Tiles();
         var natureTiles = new Tiles();
@@ -50,11 +63,13 @@ public static partial class LevelBuilder
                 var side = new Vector3(dir.Z, 0f, -dir.X);
                 foreach (float s in new[] { -1f, 1f })
                 {
-                    var spot = p + side * s * (half + 3f);
                     bool lamp = ((int)(d / 16f) & 1) == 0;
+                    // lamps on the pavement's outer edge; tree trunks in the roadside wall's own line, so that
+                    // no slot opens between a trunk and the wall for the corner of a bus to wedge into
+                    var spot = p + side * s * (half + (lamp ? 3f : RoadsideWallOffset) + InnerSetBack(bends, p, s));
                     bool tree = !lamp && rng.NextDouble() < 0.8;
                     // the outside of a corner opens into its closed side road: nothing stands in that road
-                    if (roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, spot) < half + 2.5f))
+                    if (WithinClosedRoadWalls(roads, spot, half + RoadsideWallOffset + 0.5f))
                     {
                         // the tree's own draws still happen, so the rest of the level is laid out as before
                         if (tree) StreetTree(new MeshBuilder(), new Solids(), spot, rng);
@@ -66,9 +81,8 @@ public static partial class LevelBuilder
                 }
             }
 
-        if (record.style != "country") RoadsideWalls(wallTiles, colliders, route, roads, half, record.style);
+        if (record.style != "country") RoadsideWalls(wallTiles, colliders, route, roads, half, record.style, bends);
 
-        var clearForRows = new Placement(roads, half + 5f);
         for (float d = 0f; d < route.Length; )
         {
             var (p, dir) = route.At(d);
@@ -114,26 +128,53 @@ public static partial class LevelBuilder
         foreach (var (key, b) in natureTiles.All) Drawn(root, "Trees and lamps " + key, b, natureMaterial);
     }
 
+    /// <summary>How much wider than elsewhere a closed side road's walls stand at its mouth, and over how many metres they close in.</summary>
+    const float MouthFlare = 4f, MouthFlareLength = 20f;
+
+    /// <summary>How far from a closed side road's centre line its walls stand, <paramref name="t"/> metres in from its mouth: flared at the mouth.</summary>
+    static float SpurWallReach(float wall, float t) => wall + MouthFlare * Math.Clamp(1f - t / MouthFlareLength, 0f, 1f);
+
+    /// <summary>Whether a point lies within a closed side road's walls (flared at its mouth).</summary>
+    static bool WithinClosedRoadWalls(List<IReadOnlyList<Vector3>> roads, Vector3 q, float wall)
+    {
+        foreach (var spur in roads.Skip(1))
+        {
+            if (spur.Count < 2) continue;
+            var a = spur[0];
+            var along = Vec.SafeNormalize(spur[^1] - a);
+            var rel = new Vector3(q.X - a.X, 0f, q.Z - a.Z);
+            float t = Vector3.Dot(rel, along);
+            float length = Vector3.Distance(a, spur[^1]);
+            if (t < 0f ? rel.Length() < SpurWallReach(wall, 0f) : t <= length && (rel - along * t).Length() < SpurWallReach(wall, t)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far round a signal post no tree or building stands.</summary>
+    const float SignalPostClearance = 5f;
+
     /// <summary>How far from the route's centre line its roadside walls stand: just past the pavement.</summary>
     public const float RoadsideWallOffset = 4.6f;
 
     /// <summary>
     /// A low wall (a hedge in the suburbs) along both sides of the route behind the pavement, open where a side road
-    /// leaves it: a bus that runs wide meets it and can back away, instead of sliding into a gap between buildings.
+    /// leaves it, and along both sides and the end of each side road: a bus that runs wide meets it and can back away,
+    /// instead of sliding into a gap between buildings.
     /// </summary>
-    static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style)
+    static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style, List<Bend> bends)
     {
         bool hedge = style == "suburb";
         float height = hedge ? 1.2f : 0.9f, thick = hedge ? 0.8f : 0.4f;
         var color = hedge ? new Color(0.24f, 0.42f, 0.2f) : new Color(0.6f, 0.59f, 0.56f);
         var pts = route.Points;
+        float wall = half + RoadsideWallOffset;
         foreach (float s in new[] { -1f, 1f })
         {
             var line = new List<Vector3>(pts.Count);
             for (int i = 0; i < pts.Count; i++)
             {
                 var d = route.Direction(i);
-                line.Add(pts[i] + new Vector3(d.Z, 0f, -d.X) * (s * (half + RoadsideWallOffset)));
+                line.Add(pts[i] + new Vector3(d.Z, 0f, -d.X) * (s * (half + RoadsideWallOffset + InnerSetBack(bends, pts[i], s))));
             }
             // runs of samples that keep one direction become one stretch of wall
             int from = 0;
@@ -143,28 +184,51 @@ public static partial class LevelBuilder
                 var runDir = Vec.SafeNormalize(line[i] - line[from]);
                 var nextDir = last ? runDir : Vec.SafeNormalize(line[i + 1] - line[i]);
                 if (!last && Vector3.Dot(runDir, nextDir) > 0.9995f) continue;
-                Stretch(line[from], line[i]);
+                // the route's wall is open across every side road, up to the side road's own walls
+                Stretch(line[from], line[i], q => WithinClosedRoadWalls(roads, q, wall));
                 from = i;
             }
         }
+        // each side road is walled along both sides and across its end, from where its walls meet the route's:
+        // a bus that runs wide into it stays on its asphalt and its pavement, and meets no gap between buildings
+        foreach (var spur in roads.Skip(1))
+        {
+            if (spur.Count < 2) continue;
+            var a = spur[0];
+            var b = spur[^1];
+            var along = Vec.SafeNormalize(b - a);
+            var across = new Vector3(along.Z, 0f, -along.X);
+            float length = Vector3.Distance(a, b);
+            // flared at the mouth, so that a bus running wide there has room; metre by metre where it bends
+            foreach (float s in new[] { -1f, 1f })
+            {
+                float t0 = 0f;
+                foreach (float t1 in Enumerable.Range(1, (int)MouthFlareLength).Select(k => (float)k).Append(length))
+                {
+                    if (t1 <= t0) continue;
+                    Stretch(a + along * t0 + across * (s * SpurWallReach(wall, t0)), a + along * t1 + across * (s * SpurWallReach(wall, t1)),
+                        q => route.DistanceTo(q) < wall);
+                    t0 = t1;
+                }
+            }
+            Stretch(b - across * wall, b + across * wall, _ => false);
+        }
 
-        void Stretch(Vector3 a, Vector3 b)
+        void Stretch(Vector3 a, Vector3 b, Func<Vector3, bool> open)
         {
             float length = Vector3.Distance(a, b);
             if (length < 0.1f) return;
             var dir = (b - a) / length;
-            // leave the mouth of every side road open
-            const float step = 1f;
+            const float step = 0.25f;
             float start = 0f;
-            bool open = false;
+            bool opened = false;
             for (float t = 0f; t <= length; t += step)
             {
-                var q = a + dir * t;
-                bool blocked = roads.Skip(1).Any(spur => LevelRoute.DistanceToPolyline(spur, q) < half + 1f);
-                if (blocked && !open) { Piece(a + dir * start, a + dir * MathF.Max(start, t - step)); open = true; }
-                else if (!blocked && open) { start = t; open = false; }
+                bool blocked = open(a + dir * t);
+                if (blocked && !opened) { Piece(a + dir * start, a + dir * MathF.Max(start, t - step)); opened = true; }
+                else if (!blocked && opened) { start = t; opened = false; }
             }
-            if (!open) Piece(a + dir * start, b);
+            if (!opened) Piece(a + dir * start, b);
         }
 
         void Piece(Vector3 a, Vector3 b)

@@ -48,7 +48,8 @@ public static partial class LevelBuilder
         Finish(root, route, half);
         foreach (var b in record.boosters) Booster(root, b, record.roadWidth);
         foreach (var f in record.failZones) FailZone(root, f);
-        foreach (var s in record.signals) Signal(root, s, half, record.cornerRadius);
+        var bends = Bends(record);
+        foreach (var s in record.signals) Signal(root, s, half, record.cornerRadius, bends);
         RouteSigns(root, record, half);
         return root;
     }

@@ -138,7 +138,34 @@ public sealed record LevelRecord
             path = pts.ToArray(),
             spurs = spurList.ToArray(),
         };
+        result = result with { failZones = ZonesClearOfTheRoute(result, check) };
         check.Report();
         return result;
+    }
+
+    /// <summary>
+    /// The fail zones, each moved back along its heading where it comes nearer the route than a bus in its lane may
+    /// reach; a zone that cannot be moved clear is left out (a closed road without its zone ends no run).
+    /// </summary>
+    static Zone[] ZonesClearOfTheRoute(LevelRecord r, RecordCheck check)
+    {
+        var route = new LevelRoute(r.Route, r.cornerRadius);
+        var kept = new List<Zone>();
+        for (int i = 0; i < r.failZones.Length; i++)
+        {
+            var z = r.failZones[i];
+            if (z == null) { check.Problem($"failZones[{i}]", "is empty; left out"); continue; }
+            var cleared = FailZoneClearance.Cleared(route, z, r.roadWidth);
+            string need = Mathx.Fmt(FailZoneClearance.Required(r.roadWidth));
+            if (cleared == null)
+            {
+                check.Problem($"failZones[{i}]", $"cannot be moved {need} m clear of the route's centre line; left out");
+                continue;
+            }
+            if (cleared != z)
+                check.Problem($"failZones[{i}]", $"reaches within {need} m of the route's centre line, into the lanes; moved to ({Mathx.Fmt(cleared.x)}, {Mathx.Fmt(cleared.z)})");
+            kept.Add(cleared);
+        }
+        return kept.ToArray();
     }
 }

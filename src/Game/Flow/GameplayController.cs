@@ -85,6 +85,8 @@ public sealed class GameplayController : Component
     protected override void OnFrame()
     {
         if (GameTimer <= 0f || !Menu.isSinglePlayer || IsLevelFail || IsLevelComplete || isGamePaused || LevelFailedPage.isTimeUP) return;
+        // the opening card covers the road: the level's clock waits until it has gone
+        if (LevelManager.Obj is { IsAlive: true, Help: { ActiveSelf: true } }) return;
         GameTimer -= Time.DeltaTime;
         ShowTime();
         if (min == 0 && sec == 0)

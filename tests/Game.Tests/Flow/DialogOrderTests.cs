@@ -178,6 +178,8 @@ public sealed class DialogOrderTests
         using var g = Menu();
         g.PlayLevel1();
         Assert.True(g.WaitForNewRun(null));
+        // the level's clock starts once the opening card has gone
+        for (int i = 0; i < 400 && LevelManager.Obj!.Help!.ActiveSelf; i++) g.Seconds(0.02f);
         g.Seconds(0.5f);
         Back(g);
         Assert.True(ExitQuestion.ActiveSelf);

@@ -21,7 +21,7 @@ public sealed class LevelContentTests
         {
             using var host = new EngineHost(new MemoryPrefsStore());
             var record = LevelRecord.Load(n);
-            Assert.Equal(0, Log.Count(LogLevel.Error) + Log.Count(LogLevel.Warning));
+            Assert.True(Log.Count(LogLevel.Error) + Log.Count(LogLevel.Warning) == 0, $"level {n}: " + string.Join("; ", Log.Entries.Select(e => e.Text)));
             var level = LevelBuilder.Build(record, n);
             host.Step(0.02f);
             foreach (var name in new[] { LevelBuilder.PlayerMarker, LevelBuilder.OpponentMarker, LevelBuilder.TrafficMarker, LevelBuilder.EndTrafficMarker })
@@ -56,7 +56,7 @@ public sealed class LevelContentTests
     }
 
     [Fact]
-    public void Every_closed_road_is_barred_at_its_mouth_clear_of_the_turn_in_sight_from_60_m_and_every_corner_is_signed()
+    public void Every_closed_road_is_barred_on_its_own_asphalt_clear_of_the_turn_in_sight_from_60_m_and_every_corner_is_signed()
     {
         for (int n = 1; n <= GameplayScene.LevelCount; n++)
         {
@@ -75,8 +75,9 @@ public sealed class LevelContentTests
                 var zone = zones.OrderBy(z => Vector3.Distance(z.Transform.Position, mouth)).First();
                 var box = zone.GetComponent<BoxCollider>()!;
                 var nearFace = zone.Transform.Position - along * (box.Size.Z * 0.5f);
-                // across the side road just past the junction, and off the asphalt the bus turns on
-                Assert.InRange(Vector3.Distance(nearFace, mouth), half + 2f, half + 12f);
+                // across the side road past the junction, with the side road's asphalt running on beyond it
+                float spurLength = Vector3.Distance(new Vector3(spur.to[0], 0f, spur.to[1]), mouth);
+                Assert.InRange(Vector3.Distance(nearFace, mouth), half + 2f, spurLength - box.Size.Z - 2f);
                 Assert.True(route.DistanceTo(nearFace) > half + 2f, $"level {n}: the barrier at {nearFace} stands on the turning road");
                 // a driver 60 m short of the junction sees it down the road: nothing solid in between
                 var eye = mouth - along * 60f + new Vector3(0f, 3f, 0f);

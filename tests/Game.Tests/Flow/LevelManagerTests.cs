@@ -59,13 +59,18 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void The_help_overlay_shows_for_five_seconds_on_the_first_level_only()
+    public void The_help_overlay_shows_for_five_seconds_on_the_first_level_only_and_the_clock_waits_for_it()
     {
         using (var first = new LevelFixture(level: 1))
         {
             Assert.True(first.Manager.Help!.ActiveSelf);
-            first.Host.RunSeconds(5.1f, 0.02f);
+            first.Host.RunSeconds(4.9f, 0.02f);
+            Assert.True(first.Manager.Help.ActiveSelf);
+            Assert.Equal("02:00", first.Game.GameplayTimer!.Value);
+            first.Host.RunSeconds(0.2f, 0.02f);
             Assert.False(first.Manager.Help.ActiveSelf);
+            first.Host.RunSeconds(1.5f, 0.02f);
+            Assert.Equal("01:59", first.Game.GameplayTimer.Value);
         }
         using var other = new LevelFixture(level: 2);
         Assert.False(other.Manager.Help!.ActiveSelf);

@@ -315,6 +315,8 @@ public sealed class MoneyJourneyTests
     {
         g.PlayLevel1();
         Assert.True(g.WaitForNewRun(null));
+        // the level's clock starts once the opening card has gone
+        for (int i = 0; i < 400 && LevelManager.Obj!.Help!.ActiveSelf; i++) g.Host.RunFrames(1, GameFixture.Dt);
         GameplayController.GameTimer = 0.01f;
         g.Host.RunFrames(3, GameFixture.Dt);
         var page = ResumePage.Obj!;

@@ -63,6 +63,17 @@ public class CornerCrashTests
         return Vector3.Distance(from, bus.Transform.Position);
     }
 
+    /// <summary>Holds S until the bus stands, then for <paramref name="seconds"/> more; how far it went back from there.</summary>
+    static float ReverseFromRest(LevelFixture level, VehicleController bus, float seconds)
+    {
+        foreach (var k in DrivingKeys) Input.SetKey(k, k == Key.S);
+        for (float t = 0f; t < 5f && bus.speed > 0.5f; t += VehicleFixture.Dt) level.Host.Step(VehicleFixture.Dt);
+        var from = bus.Transform.Position;
+        level.Host.RunSeconds(seconds, VehicleFixture.Dt);
+        foreach (var k in DrivingKeys) Input.SetKey(k, false);
+        return Vector3.Distance(from, bus.Transform.Position);
+    }
+
     [Theory]
     [InlineData(214.5f, 140f, 150f)] // swung out right and ran into the signal post
     [InlineData(216f, 130f, 150f)]   // swung out early: the post caught the bus's side
@@ -77,7 +88,8 @@ public class CornerCrashTests
             Assert.True(Vector3.Distance(bus.Transform.Position, post) < 9f, $"the bus struck something away from the post, at {bus.Transform.Position}");
             Hold(level, bus, 3f, Key.W);
             // the post stands in front: reverse must take the bus away from it within a few seconds of holding S
-            float moved = Hold(level, bus, 4f, Key.S);
+            // (measured from where S has brought it to rest, as a bus that glanced off the wall may still be rolling)
+            float moved = ReverseFromRest(level, bus, 4f);
             Assert.True(moved > 1f, $"reversed only {moved} m");
             Assert.Equal(-1, bus.direction);
         }
