@@ -35,6 +35,7 @@ public sealed class CameraClipGuard : Component
     public RaycastHit[] m_Hits = Array.Empty<RaycastHit>();
     readonly List<RaycastHit> _hits = new();
     readonly List<Collider> _overlaps = new();
+    readonly List<RaycastHit[]> _hitArrays = new();
 
     protected override void OnStart()
     {
@@ -75,8 +76,8 @@ public sealed class CameraClipGuard : Component
         }
         else
             Physics.SphereCastAll(m_RayOrigin, sphereCastRadius, m_RayDirection, _hits, reach + sphereCastRadius, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, body);
-        // the hits come nearest first; the array is made again only when their number changes
-        if (m_Hits.Length != _hits.Count) m_Hits = _hits.Count == 0 ? Array.Empty<RaycastHit>() : new RaycastHit[_hits.Count];
+        // the hits come nearest first; one array is kept for each number of hits, so a steady frame makes none
+        if (m_Hits.Length != _hits.Count) m_Hits = HitsArray(_hits.Count);
         _hits.CopyTo(m_Hits);
         float nearest = float.PositiveInfinity;
         bool hitSomething = false;
@@ -109,6 +110,12 @@ public sealed class CameraClipGuard : Component
         Physics.SphereCastAll(from, sphereCastRadius, d / length, _hits, length, Physics.DefaultRaycastLayers, QueryTriggers.Ignore, VHXCam?.playerRigid);
         foreach (var hit in _hits) if (Counts(hit.Collider)) return false;
         return true;
+    }
+
+    RaycastHit[] HitsArray(int count)
+    {
+        while (_hitArrays.Count <= count) _hitArrays.Add(_hitArrays.Count == 0 ? Array.Empty<RaycastHit>() : new RaycastHit[_hitArrays.Count]);
+        return _hitArrays[count];
     }
 
     /// <summary>A solid collider that is not part of a body carrying the tag that never clips.</summary>
