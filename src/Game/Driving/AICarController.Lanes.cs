@@ -97,14 +97,22 @@ public sealed partial class AICarController
         var line = Line!;
         var point = WayPoint(ahead);
         float a = _routeAlong + ahead;
-        var (_, d0) = line.At(a - 5f);
-        var (_, d1) = line.At(a + 5f);
-        // radians turned per metre; positive bends right
-        float bend = MathF.Asin(Mathx.Clamp(d0.Z * d1.X - d0.X * d1.Z, -1f, 1f)) / 10f;
+        float bend = Bend(line, a);
         float wheelbase = Wheelbase();
         float outward = MathF.Min(MaxOffTracking, 0.5f * wheelbase * wheelbase * MathF.Abs(bend));
+        // on the way past something, a bend that turns toward the centre line (the side of what is passed) moves the
+        // point no nearer to it: the body is kept clear of the passed vehicle, and its rear runs inside its lane
+        if (passing && MathF.Sign(bend) == MathF.Sign(SideAhead(ahead))) outward = 0f;
         var (_, dir) = line.At(a);
         return point - new Vector3(dir.Z, 0f, -dir.X) * (MathF.Sign(bend) * outward);
+    }
+
+    /// <summary>Radians the route turns per metre at <paramref name="along"/>; positive bends right.</summary>
+    static float Bend(AIRouteLine line, float along)
+    {
+        var (_, d0) = line.At(along - 5f);
+        var (_, d1) = line.At(along + 5f);
+        return MathF.Asin(Mathx.Clamp(d0.Z * d1.X - d0.X * d1.Z, -1f, 1f)) / 10f;
     }
 
     /// <summary>Metres between the front and rear axles (half the bus's length without wheels to measure).</summary>
@@ -138,9 +146,12 @@ public sealed partial class AICarController
             var (at, middle) = line.Locate(_blocker.Position, _routeAlong - LaneSearchBack, _routeAlong + LaneSearchAhead);
             float toward = MathF.Sign(home), edge = MathF.Abs(home) * 2f - _halfWidth - EdgeMargin;
             float clearOf = _blockerHalfWidth + _halfWidth + SqueezeClearance;
+            // a straight body standing in a bend reaches out of it by its ends, on the bend's outer side
+            float bendAt = Bend(line, at), outside = -MathF.Sign(bendAt);
+            float ends = 0.5f * _blockerHalfLength * _blockerHalfLength * MathF.Abs(bendAt);
             float past = at - _routeAlong + _blockerHalfLength;
-            float squeeze = toward * MathF.Max(MathF.Abs(home), (middle + toward * clearOf) * toward);
-            float across = -toward * MathF.Max(MathF.Abs(home), -(middle - toward * clearOf) * toward);
+            float squeeze = toward * MathF.Max(MathF.Abs(home), (middle + toward * (clearOf + (toward == outside ? ends : 0f))) * toward);
+            float across = -toward * MathF.Max(MathF.Abs(home), -(middle - toward * (clearOf + (toward == -outside ? ends : 0f))) * toward);
             if (MathF.Abs(squeeze) <= edge && WayClear(line, squeeze, -(_halfLengthBehind + PassedMargin), past + PassedMargin + _halfLength)) other = squeeze;
             // only what stands in the bus's own half of the road is passed on its far side
             else if (middle * toward > 0f && MathF.Abs(across) <= edge && WayClear(line, across, -(_halfLengthBehind + PassLookBehind), past + PassLookBeyond)) other = across;
