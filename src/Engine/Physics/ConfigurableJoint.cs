@@ -117,8 +117,7 @@ public sealed class ConfigurableJoint : Component
 
     protected internal override void OnCloned()
     {
-        _hold = null; _tilt = null; _twist = null; _drive = null;
-        _builtOwn = _builtConnected = null;
+        Forget();
         _rest = null;
         _dirty = true;
     }

@@ -15,6 +15,9 @@ internal static class PhysicsWorld
     {
         public readonly Jitter2.World World = new();
         public readonly List<Rigidbody> Bodies = new();
+        /// <summary>The body order holds while no body came or went and the hierarchy is as it was then.</summary>
+        public bool OrderDirty = true;
+        public int OrderedStamp;
         public readonly List<Collider> Statics = new();
         public readonly List<Collider> Triggers = new();
         public readonly List<WheelCollider> Wheels = new();
@@ -77,6 +80,7 @@ internal static class PhysicsWorld
         if (rb.Body != null) return;
         rb.CreateBody(s.World);
         s.Bodies.Add(rb);
+        s.OrderDirty = true;
         // colliders below now move with this body unless a nearer body owns them
         foreach (var c in rb.Entity.GetComponentsInChildren<Collider>())
             if (c.Attached && FindBody(c) == rb) Refresh(c);
@@ -97,6 +101,7 @@ internal static class PhysicsWorld
         rb.DropBody(); // reads the body's velocity, which the library frees on removal
         s.World.Remove(body);
         s.Bodies.Remove(rb);
+        s.OrderDirty = true;
         foreach (var c in owned) if (c.IsActiveAndEnabled) Attach(c);
     }
 
@@ -291,7 +296,13 @@ internal static class PhysicsWorld
         }
 
         var bodies = s.Bodies;
-        OrderBodies(bodies);
+        // which body stands above which changes only with the hierarchy (parents, enabling) or the bodies themselves
+        int stamp = Busline.Engine.Core.World.Current.StructureStamp;
+        if (s.OrderDirty || stamp != s.OrderedStamp)
+        {
+            OrderBodies(bodies);
+            (s.OrderDirty, s.OrderedStamp) = (false, stamp);
+        }
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt);
         var joints = s.Joints;
         for (int i = 0; i < joints.Count; i++) joints[i].Sync(s.World, dt, s.World.SubstepCount);

@@ -148,7 +148,7 @@ public static partial class LevelBuilder
         lr.Material = new Material(Color.White, "Barrier legs");
     }
 
-    static void Signal(Entity root, LevelRecord.Spot s, float half, float cornerRadius, List<Bend> bends)
+    static void Signal(Entity root, LevelRecord.Spot s, float half, float cornerRadius, IReadOnlyList<LevelRoute.Arc> bends)
     {
         var (foot, dir, before) = SignalPost(s, half, cornerRadius, bends);
         var e = new Entity("Signal", root.Transform);
@@ -180,7 +180,7 @@ public static partial class LevelBuilder
     /// stands in the line of the roadside wall, so no gap opens between the two that a bus's nose could wedge into.
     /// Returns the post's foot, the road's heading there and how far before the corner it stands.
     /// </summary>
-    static (Vector3 post, Vector3 dir, float before) SignalPost(LevelRecord.Spot s, float half, float cornerRadius, List<Bend> bends)
+    static (Vector3 post, Vector3 dir, float before) SignalPost(LevelRecord.Spot s, float half, float cornerRadius, IReadOnlyList<LevelRoute.Arc> bends)
     {
         var dir = new Vector3(MathF.Sin(s.heading * Mathx.Deg2Rad), 0f, MathF.Cos(s.heading * Mathx.Deg2Rad));
         var right = new Vector3(dir.Z, 0f, -dir.X);

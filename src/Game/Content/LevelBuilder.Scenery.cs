@@ -41,7 +41,7 @@ public static partial class LevelBuilder
         roads.AddRange(spurs.Select(s => new LevelRoute(s, 0f).Points));
         var place = new Placement(roads, half + 4.5f);
         var clearForRows = new Placement(roads, half + 5f);
-        var bends = Bends(record);
+        var bends = route.Arcs;
         ClaimCornerLots(bends, place, clearForRows);
         // nothing solid grows up beside a signal post, where a bus's nose could wedge between the two
         foreach (var s in record.signals)
@@ -161,7 +161,7 @@ public static partial class LevelBuilder
     /// leaves it, and along both sides and the end of each side road: a bus that runs wide meets it and can back away,
     /// instead of sliding into a gap between buildings.
     /// </summary>
-    static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style, List<Bend> bends)
+    static void RoadsideWalls(Tiles tiles, Solids colliders, LevelRoute route, List<IReadOnlyList<Vector3>> roads, float half, string style, IReadOnlyList<LevelRoute.Arc> bends)
     {
         bool hedge = style == "suburb";
         float height = hedge ? 1.2f : 0.9f, thick = hedge ? 0.8f : 0.4f;

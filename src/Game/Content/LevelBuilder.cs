@@ -48,8 +48,7 @@ public static partial class LevelBuilder
         Finish(root, route, half);
         foreach (var b in record.boosters) Booster(root, b, record.roadWidth);
         foreach (var f in record.failZones) FailZone(root, f);
-        var bends = Bends(record);
-        foreach (var s in record.signals) Signal(root, s, half, record.cornerRadius, bends);
+        foreach (var s in record.signals) Signal(root, s, half, record.cornerRadius, route.Arcs);
         RouteSigns(root, record, half);
         return root;
     }

@@ -11,6 +11,10 @@ public sealed class LevelRoute
 {
     readonly List<Vector3> _points = new();
     readonly List<float> _distance = new();
+    readonly List<Arc> _arcs = new();
+
+    /// <summary>One rounded corner: its vertex, the side it turns to (+1 right), how far its arc reaches from the vertex, the arc's centre and radius.</summary>
+    public readonly record struct Arc(Vector3 Vertex, float Side, float Cut, Vector3 Centre, float Radius);
 
     /// <summary>Rounds each inner corner of <paramref name="corners"/> with an arc of up to <paramref name="radius"/> metres.</summary>
     public LevelRoute(IReadOnlyList<Vector3> corners, float radius, float step = 2f)
@@ -36,6 +40,7 @@ public sealed class LevelRoute
             float side = MathF.Sign(Vector3.Cross(inDir, outDir).Y);
             var right = new Vector3(inDir.Z, 0f, -inDir.X);
             var centre = start + right * side * r;
+            if (side != 0f) _arcs.Add(new Arc(b, side, cut, centre, r));
             int n = Math.Max(2, (int)MathF.Ceiling(turn * r / step));
             var from = start - centre;
             for (int k = 1; k <= n; k++)
@@ -50,6 +55,8 @@ public sealed class LevelRoute
     public IReadOnlyList<Vector3> Points => _points;
     /// <summary>Distance along the route at each sample.</summary>
     public IReadOnlyList<float> Distances => _distance;
+    /// <summary>The corners the route rounds, in order.</summary>
+    public IReadOnlyList<Arc> Arcs => _arcs;
     public float Length => _distance.Count == 0 ? 0f : _distance[^1];
 
     /// <summary>Unit heading of the route at sample <paramref name="i"/>.</summary>

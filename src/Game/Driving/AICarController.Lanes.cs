@@ -71,7 +71,7 @@ public sealed partial class AICarController
         _onLine = true;
         _routeAlong = along;
         ChooseLane(line);
-        laneSide = MoveTowards(laneSide, _laneTarget, LaneChangeSlope * moved);
+        laneSide = Mathx.MoveTowards(laneSide, _laneTarget, LaneChangeSlope * moved);
     }
 
     /// <summary>How far ahead of the bus's middle (m) its lane is steered for: further at speed, so that it runs smoothly.</summary>
@@ -82,7 +82,7 @@ public sealed partial class AICarController
     }
 
     /// <summary>The side the driver will keep <paramref name="ahead"/> metres further on, moving over as it goes.</summary>
-    float SideAhead(float ahead) => MoveTowards(laneSide, _laneTarget, LaneChangeSlope * MathF.Max(0f, ahead));
+    float SideAhead(float ahead) => Mathx.MoveTowards(laneSide, _laneTarget, LaneChangeSlope * MathF.Max(0f, ahead));
 
     /// <summary>The point of the driver's way <paramref name="ahead"/> metres further along the route.</summary>
     Vector3 WayPoint(float ahead) => Line!.Point(_routeAlong + ahead, SideAhead(ahead));
@@ -95,15 +95,15 @@ public sealed partial class AICarController
     Vector3 SteerPoint(float ahead)
     {
         var line = Line!;
-        var point = WayPoint(ahead);
         float a = _routeAlong + ahead;
+        var (onLine, dir) = line.At(a);
+        var point = onLine + new Vector3(dir.Z, 0f, -dir.X) * SideAhead(ahead);
         float bend = Bend(line, a);
         float wheelbase = Wheelbase();
         float outward = MathF.Min(MaxOffTracking, 0.5f * wheelbase * wheelbase * MathF.Abs(bend));
         // on the way past something, a bend that turns toward the centre line (the side of what is passed) moves the
         // point no nearer to it: the body is kept clear of the passed vehicle, and its rear runs inside its lane
         if (passing && MathF.Sign(bend) == MathF.Sign(SideAhead(ahead))) outward = 0f;
-        var (_, dir) = line.At(a);
         return point - new Vector3(dir.Z, 0f, -dir.X) * (MathF.Sign(bend) * outward);
     }
 
@@ -133,7 +133,7 @@ public sealed partial class AICarController
         if (passing)
         {
             if (_passed != null && _passed.IsAlive && !IsBehind(line, _passed)) return;
-            if (!WayClear(line, home, -(_halfLengthBehind + PassedMargin), _halfLength + ReturnLookAhead)) { Later(); return; }
+            if (!HomeClear(line, home)) { Later(); return; }
             passing = false;
             _passed = null;
             _laneTarget = home;
@@ -166,10 +166,14 @@ public sealed partial class AICarController
         else if (MathF.Abs(_laneTarget - home) > 0.01f)
         {
             // off its lane with nothing to pass (it started in the other one): back over once that is clear
-            if (!WayClear(line, home, -(_halfLengthBehind + PassedMargin), _halfLength + ReturnLookAhead)) { Later(); return; }
+            if (!HomeClear(line, home)) { Later(); return; }
             _laneTarget = home;
         }
     }
+
+    // the bus's own lane clear from just behind it to a little way ahead, for moving back into it
+    bool HomeClear(AIRouteLine line, float home) =>
+        WayClear(line, home, -(_halfLengthBehind + PassedMargin), _halfLength + ReturnLookAhead);
 
     void Later() => _nextLaneCheck = Time.TimeSinceStart + LaneCheckEvery;
 
@@ -207,7 +211,7 @@ public sealed partial class AICarController
     }
 
     /// <summary>The side the bus would keep <paramref name="ahead"/> metres on while moving over to <paramref name="side"/>.</summary>
-    float SideOver(float side, float ahead) => ahead <= 0f ? side : MoveTowards(laneSide, side, LaneChangeSlope * ahead);
+    float SideOver(float side, float ahead) => ahead <= 0f ? side : Mathx.MoveTowards(laneSide, side, LaneChangeSlope * ahead);
 
     /// <summary>
     /// Counts how long the lane has been blocked by something it may pass: a vehicle or loose body standing or crawling
@@ -215,14 +219,13 @@ public sealed partial class AICarController
     /// something). True when
     /// what the sweep found is such a thing, near or not yet.
     /// </summary>
-    bool CountBlocked(bool found, float gap, in RaycastHit hit)
+    bool CountBlocked(bool found, float gap, in RaycastHit hit, AICarController? other)
     {
         float dt = Time.DeltaTime;
         bool blocked = false;
         bool passable = false;
         if (found && HomeSide != 0f && hit.Rigidbody is { } body && body != rigid)
         {
-            var other = hit.Transform.Root.Entity.GetComponent<AICarController>();
             // a driver that is itself on its way past something, or giving way, is followed too
             bool waits = other != null && other != this && (other.blockedAhead || other.holding || other._parked || other.atRedSignal || other.passing || other.givingWay);
             float along = Vector3.Dot(body.Velocity, Transform.Forward);
@@ -262,7 +265,4 @@ public sealed partial class AICarController
         var size = c.Bounds.Size;
         return MathF.Max(0.3f, 0.5f * MathF.Min(size.X, size.Z));
     }
-
-    static float MoveTowards(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 }

@@ -20,9 +20,9 @@ public sealed partial class AICarController
     /// <summary>Time gap (s) kept to a slower vehicle followed.</summary>
     public float followTime = 1.2f;
 
-    const float SweepClearance = 0.6f;
-    const float LaneSweepStep = 10f;
-    const float NoseTouch = 1f;          // m from the bumper within which the straight-on sweep counts a vehicle     // m between the lane's points the path sweep follows   // extra half-width of the swept corridor
+    const float SweepClearance = 0.6f;   // extra half-width of the swept corridor
+    const float LaneSweepStep = 10f;     // m between the lane's points the path sweep follows
+    const float NoseTouch = 1f;          // m from the bumper within which the straight-on sweep counts a vehicle
     const float NearMargin = 1f;         // m: slack on the test for bodies near enough to sweep for
 
     float _halfLengthBehind = 6f, _halfWidth = 1.25f;
@@ -58,7 +58,8 @@ public sealed partial class AICarController
         _passGap = float.PositiveInfinity;
         bool found = SweepPath(reach, out float gap, out var hit);
         // a vehicle it may pass is waited for further back, with room to steer out round it
-        bool mayPass = CountBlocked(found, gap, hit) && !passing;
+        var other = found ? hit.Transform.Root.Entity.GetComponent<AICarController>() : null;
+        bool mayPass = CountBlocked(found, gap, hit, other) && !passing;
         if (found)
         {
             var ahead = hit.Rigidbody;
@@ -66,7 +67,6 @@ public sealed partial class AICarController
             float along = ahead != null ? Vector3.Dot(ahead.Velocity, Transform.Forward) : 0f;
             BrakeFor(gap, v, along, mayPass ? PassRoom : standoff);
             // queued behind a driver that waits, following one that moves, waiting to pass or on the way past: not stuck
-            var other = hit.Transform.Root.Entity.GetComponent<AICarController>();
             // (on the way past and still up against what it passes, it is stuck, and backs up to make room)
             _patient = mayPass || (passing && ahead != _passed) || along > 1f || (other != null && other != this && (other.blockedAhead || other.holding));
             // at rest in the queue of buses parked at the route's end: nowhere further to go, so this one's route is done too

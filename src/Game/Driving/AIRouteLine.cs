@@ -12,7 +12,6 @@ public sealed class AIRouteLine
 {
     readonly List<Vector3> _points = new();
     readonly List<float> _along = new();
-    readonly List<int> _pointOfWaypoint = new();
 
     /// <summary>Number of points on the line (the route's waypoints that are present).</summary>
     public int Count => _points.Count;
@@ -25,23 +24,17 @@ public sealed class AIRouteLine
     {
         _points.Clear();
         _along.Clear();
-        _pointOfWaypoint.Clear();
         foreach (var w in waypoints)
         {
             if (w != null && w.Entity.IsAlive)
             {
                 var p = w.Position;
-                if (_points.Count > 0 && FlatDistance(_points[^1], p) < 0.01f) { _pointOfWaypoint.Add(_points.Count - 1); continue; }
+                if (_points.Count > 0 && FlatDistance(_points[^1], p) < 0.01f) continue;
                 _along.Add(_points.Count == 0 ? 0f : _along[^1] + FlatDistance(_points[^1], p));
                 _points.Add(p);
             }
-            _pointOfWaypoint.Add(Math.Max(0, _points.Count - 1));
         }
     }
-
-    /// <summary>Distance along the line of waypoint <paramref name="index"/> of the route.</summary>
-    public float AlongOfWaypoint(int index) =>
-        _pointOfWaypoint.Count == 0 ? 0f : _along.Count == 0 ? 0f : _along[_pointOfWaypoint[Math.Clamp(index, 0, _pointOfWaypoint.Count - 1)]];
 
     /// <summary>
     /// Where <paramref name="p"/> lies: its distance along the line (negative before the first waypoint, on the first

@@ -30,7 +30,9 @@ public sealed partial class CarCamera
         // the slow follow that brings the view round behind a vehicle at a standstill holds off while the view it
         // would come round to is blocked by scenery (a bus stopped with its back to the buildings)
         float standstillFollow = TPSMinimumRotationDamping;
-        if (standstillFollow > 0f && MathF.Abs(speed) < 40f && !ChaseViewClear(car, wantedYaw)) standstillFollow = 0f;
+        // (asked only when the follow would swing the view at all: at the wanted yaw already, holding off changes nothing)
+        if (standstillFollow > 0f && MathF.Abs(speed) < 40f && MathF.Abs(Mathx.DeltaAngle(Transform.EulerAngles.Y, wantedYaw)) > 0.5f
+            && !ChaseViewClear(car, wantedYaw)) standstillFollow = 0f;
         TPSRotationDamping = Mathx.Lerp(standstillFollow, 5f, MathF.Abs(speed) / 40f);
 
         float yaw = Mathx.LerpAngle(Transform.EulerAngles.Y, wantedYaw, TPSRotationDamping * dt);

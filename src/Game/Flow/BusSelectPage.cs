@@ -169,8 +169,8 @@ public sealed class BusSelectPage : MenuPage
     public void ShareToUnlock()
     {
         int bus = CurrentIndex;
-        if (Ads is { } ads) ads.StartRoutine(UnlockLater(bus));
-        else Invoke(nameof(UnlockBus), ShareUnlockDelay, () => UnlockBus(bus));
+        // (without a controller, the menu started on its own, the page itself waits)
+        ((Component?)Ads ?? this).StartRoutine(UnlockLater(bus));
         Ads?.FacebookShare(0);
     }
 

@@ -101,10 +101,8 @@ public sealed class ChassisLean : Component
         Transform.SetParent(jointObject.Transform, false);
         foreach (var collider in GetComponentsInChildren<Collider>(true)) Entity.Destroy(collider);
         // the vehicle's centre of mass as its controller places it from its marker on the first step
-        var com = car.COM is not { } marker || !marker.Entity.IsAlive ? body!.CenterOfMass
-            : marker.Parent == car.Transform ? marker.LocalPosition : car.Transform.InverseTransformPoint(marker.Position);
-        var shellBody = Entity.Parent?.GetComponentInParent<Rigidbody>();
-        if (shellBody != null && Vec.IsFinite(com)) shellBody.CenterOfMass = com + ShellMassOffset;
+        var com = car.COM is not { } marker || !marker.Entity.IsAlive ? body!.CenterOfMass : car.MarkerCenterOfMass(marker);
+        if (Vec.IsFinite(com)) jointObject.GetComponent<Rigidbody>()!.CenterOfMass = com + ShellMassOffset;
     }
 
     // the object itself and its active descendants, gathered before anything moves
@@ -115,11 +113,11 @@ public sealed class ChassisLean : Component
         foreach (var child in e.Transform.Children) Collect(child.Entity, into);
     }
 
-    // the shell's body skips drawing between steps for one step after it is enabled, so it never blends from a pose
-    // it had before it was hung
+    // the shell's body skips drawing between steps for one step after it is enabled (a frame on, once the joint it
+    // hangs on is in place), so it never blends from a pose it had before it was hung
     IEnumerator ReEnable()
     {
-        if (GetComponent<ConfigurableJoint>() == null) yield return null;
+        yield return null;
         var body = GetComponentInParent<ConfigurableJoint>()?.GetComponent<Rigidbody>();
         if (body == null) yield break;
         body.Interpolation = RigidbodyInterpolation.None;

@@ -47,13 +47,18 @@ public sealed partial class VehicleController
     /// <summary>True when the vehicle is above its top speed or the engine is off: no drive torque then.</summary>
     public bool OverTorque() => speed > maxspeed || !engineRunning;
 
+    /// <summary>The body's speed in metres a second (0 when it reads as no number).</summary>
+    float BodySpeed()
+    {
+        float ms = (rigid?.Velocity ?? default).Length();
+        return float.IsFinite(ms) ? ms : 0f;
+    }
+
     /// <summary>The engine step: speed, steer angle, rest flag, engine speed and reverse permission.</summary>
     void Engine()
     {
         float dt = Time.FixedDeltaTime;
-        var v = rigid?.Velocity ?? default;
-        float ms = v.Length();
-        if (!float.IsFinite(ms)) ms = 0f;
+        float ms = BodySpeed();
         speed = ms * 3.6f;
 
         // a zero narrowing speed means the high-speed angle applies from standstill

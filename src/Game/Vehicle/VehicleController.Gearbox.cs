@@ -136,8 +136,7 @@ public sealed partial class VehicleController
     void FollowHeldBus()
     {
         if (rigid == null || rigid.IsKinematic) return; // a body held by code has no braking to follow
-        float ms = rigid.Velocity.Length();
-        speed = float.IsFinite(ms) ? ms * 3.6f : 0f;
+        speed = BodySpeed() * 3.6f;
         if (!canControl || direction == -1) return;
         if (changingGear)
         {

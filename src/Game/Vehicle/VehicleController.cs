@@ -416,6 +416,14 @@ public sealed partial class VehicleController : Component
         ApplyAirDrag();
     }
 
+    /// <summary>
+    /// The centre of mass a marker gives, in the vehicle's frame. A marker directly below the vehicle gives its local
+    /// position exactly; a round trip through world space would differ by rounding every step and make the body
+    /// re-share its wheel loads each time.
+    /// </summary>
+    internal Vector3 MarkerCenterOfMass(Transform marker) =>
+        marker.Parent == Transform ? marker.LocalPosition : Transform.InverseTransformPoint(marker.Position);
+
     void ApplyCenterOfMass()
     {
         if (rigid == null) return;
@@ -425,9 +433,7 @@ public sealed partial class VehicleController : Component
             _comWarned = true;
             return;
         }
-        // a marker directly below the vehicle gives its local position exactly; a round trip through world space
-        // would differ by rounding every step and make the body re-share its wheel loads each time
-        var local = COM.Parent == Transform ? COM.LocalPosition : Transform.InverseTransformPoint(COM.Position);
+        var local = MarkerCenterOfMass(COM);
         if (!Vec.IsFinite(local)) return;
         if (Vector3.DistanceSquared(local, rigid.CenterOfMass) < 1e-10f) return;
         rigid.CenterOfMass = local;
